@@ -1,0 +1,69 @@
+using Tarvik.Engine.Scene;
+
+namespace Tarvik.Engine.Audio;
+
+/// <summary>
+/// Plays sound for its object through the host: one clip that can be played, looped and stopped,
+/// plus one-shots at a volume. <see cref="Mute"/> silences both without stopping them.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private int voice;
+    private readonly List<int> oneShots = new();
+    private float volume = 1f;
+    private bool mute;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set { volume = Math.Clamp(value, 0f, 1f); Apply(); }
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set { mute = value; Apply(); }
+    }
+
+    public bool IsPlaying => voice != 0 && World.Host.Audio.IsPlaying(voice);
+
+    public void Play()
+    {
+        Stop();
+        if (Clip == null) return;
+        voice = Output.Play(Clip, mute ? 0 : volume, Loop);
+    }
+
+    public void Stop()
+    {
+        if (voice != 0) Output.Stop(voice);
+        voice = 0;
+    }
+
+    /// <summary>Plays a clip once over whatever is playing, at <paramref name="volumeScale"/> × <see cref="Volume"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null) return;
+        oneShots.RemoveAll(v => !Output.IsPlaying(v));
+        int v = Output.Play(clip, mute ? 0 : Math.Clamp(volume * volumeScale, 0f, 1f), false);
+        if (v != 0) oneShots.Add(v);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        foreach (var v in oneShots) Output.Stop(v);
+        oneShots.Clear();
+    }
+
+    private IAudioOutput Output => World.Host.Audio;
+
+    private void Apply()
+    {
+        if (voice != 0) Output.SetVolume(voice, mute ? 0 : volume);
+        foreach (var v in oneShots) Output.SetVolume(v, mute ? 0 : volume);
+    }
+}

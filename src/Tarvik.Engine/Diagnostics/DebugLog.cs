@@ -1,0 +1,68 @@
+namespace Tarvik.Engine.Diagnostics;
+
+/// <summary>
+/// The engine's debug log. Every line is kept in memory (tests read <see cref="Lines"/>) and
+/// forwarded to the sinks a host attaches (console, log file). Thread-safe: web request workers
+/// may write to it.
+/// </summary>
+public sealed class DebugLog
+{
+    private readonly object gate = new();
+    private readonly List<string> lines = new();
+    private readonly List<Action<string>> sinks = new();
+    private int capacity = 20000;
+
+    /// <summary>The log of the running engine; replaced when a new world starts.</summary>
+    public static DebugLog Current { get; set; } = new();
+
+    /// <summary>Lines written so far (oldest dropped beyond the capacity).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    /// <summary>The most lines kept in memory.</summary>
+    public int Capacity
+    {
+        get => capacity;
+        set => capacity = Math.Max(1, value);
+    }
+
+    public void AddSink(Action<string> sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public void Log(string message) => Write(message);
+
+    public void Warning(string message) => Write("Warning: " + message);
+
+    public void Error(string message) => Write("Error: " + message);
+
+    /// <summary>True when some line contains <paramref name="fragment"/>.</summary>
+    public bool Contains(string fragment)
+    {
+        lock (gate) return lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
+
+    private void Write(string line)
+    {
+        Action<string>[] targets;
+        lock (gate)
+        {
+            lines.Add(line);
+            if (lines.Count > capacity) lines.RemoveRange(0, lines.Count - capacity);
+            targets = sinks.ToArray();
+        }
+        foreach (var sink in targets)
+        {
+            try { sink(line); }
+            catch (Exception) { /* a broken sink must not stop the game */ }
+        }
+    }
+}

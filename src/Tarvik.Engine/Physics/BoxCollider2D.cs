@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tarvik.Engine.Mathematics;
+using Tarvik.Engine.Scene;
+
+namespace Tarvik.Engine.Physics;
+
+/// <summary>A rectangle (local units, around the object plus <see cref="Offset"/>) that the pointer can hit.</summary>
+public sealed class BoxCollider2D : Component
+{
+    public Vector2 Offset { get; set; }
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>World-space axis-aligned bounds of the (possibly rotated) box.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            var half = Size / 2;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            corners[0] = Transform.TransformPoint(Offset + new Vector2(-half.X, -half.Y));
+            corners[1] = Transform.TransformPoint(Offset + new Vector2(half.X, -half.Y));
+            corners[2] = Transform.TransformPoint(Offset + new Vector2(half.X, half.Y));
+            corners[3] = Transform.TransformPoint(Offset + new Vector2(-half.X, half.Y));
+            return Bounds2D.FromPoints(corners);
+        }
+    }
+
+    /// <summary>Whether the world point lies inside the box, taking rotation and scale into account.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        var local = Transform.InverseTransformPoint(worldPoint) - Offset;
+        return MathF.Abs(local.X) <= Size.X / 2 + 1e-5f && MathF.Abs(local.Y) <= Size.Y / 2 + 1e-5f;
+    }
+}

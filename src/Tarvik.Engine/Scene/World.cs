@@ -1,0 +1,255 @@
+using System.Collections.Concurrent;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Input;
+using Tarvik.Engine.Physics;
+using Tarvik.Engine.Rendering;
+
+namespace Tarvik.Engine.Scene;
+
+/// <summary>
+/// The running game: every scene object, the clock, the frame loop and the engine's services.
+/// One world is current at a time (<see cref="Current"/>); game code written for a phone engine
+/// reaches it through static shortcuts.
+/// <para>A frame (<see cref="Step"/>): advance the clock → run work posted to the main thread and
+/// messages from the native host → <c>Start</c> components added before this frame → pointer
+/// press/drag/release → <c>Update</c> → step routines → <c>LateUpdate</c> → build the render list →
+/// after-render callbacks → end-of-frame destruction → save changed preferences.</para>
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? current;
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<object> destroyQueue = new();
+    private readonly ConcurrentQueue<(string Target, string Method, string Argument)> nativeMessages = new();
+    private long sequence;
+    private bool componentsDirty;
+
+    public World(IHost host, WorldOptions? options = null)
+    {
+        Host = host;
+        Options = options ?? new WorldOptions();
+        Log = Options.Log ?? new DebugLog();
+        DebugLog.Current = Log;
+        Clock = new FrameClock(() => host.RealTime);
+        Routines = new RoutineRunner(this);
+        SortingLayers = new SortingLayers();
+        Pointer = new PointerRouter(this);
+        current = this;
+        InitServices();
+    }
+
+    /// <summary>The world that game code is running in.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("no world is running");
+
+    public static bool HasCurrent => current != null;
+
+    public IHost Host { get; }
+    public WorldOptions Options { get; }
+    public DebugLog Log { get; }
+    public FrameClock Clock { get; }
+    public RoutineRunner Routines { get; }
+    public SortingLayers SortingLayers { get; }
+    public PointerRouter Pointer { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public IReadOnlyList<GameObject> Roots => roots;
+    /// <summary>The picture built by the last frame, back to front.</summary>
+    public RenderList RenderList { get; private set; } = RenderList.Empty;
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The first enabled camera (the one the pointer and the picture use).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in components)
+                if (c is Camera cam && cam.IsActiveAndEnabled) return cam;
+            return null;
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> and returns its picture.</summary>
+    public RenderList Step(float deltaSeconds)
+    {
+        current = this;
+        DebugLog.Current = Log;
+        Clock.Advance(deltaSeconds);
+
+        MainThread.Pump(e => Log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}"));
+        DeliverNativeMessages();
+        StartPending();
+        Pointer.Route(Host.ReadPointer());
+        ForEachRunning(c => c.Update());
+        Routines.Tick();
+        ForEachRunning(c => c.LateUpdate());
+        RenderList = RenderListBuilder.Build(this);
+        ForEachRunning(c => c.OnAfterRender());
+        ProcessDestroyQueue();
+        FlushServices();
+        return RenderList;
+    }
+
+    /// <summary>
+    /// Queues a message from the native host for the scene object named <paramref name="target"/>; it is
+    /// delivered on the main thread at the start of the next frame. Safe from any thread.
+    /// </summary>
+    public void PostMessage(string target, string method, string argument) => nativeMessages.Enqueue((target, method, argument));
+
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
+    public void SetFocus(bool focused) => ForEachLive(c => c.OnApplicationFocus(focused));
+
+    public void SetPaused(bool paused) => ForEachLive(c => c.OnApplicationPause(paused));
+
+    /// <summary>Asks every component's quit callback, saves what must be saved and asks the host to close.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        ForEachLive(c => c.OnApplicationQuit());
+        FlushServices();
+        Host.RequestQuit();
+    }
+
+    /// <summary>The first active scene object with that name (roots first, then depth first).</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in roots)
+            if (r.ActiveSelf && r.Name == name) return r;
+        foreach (var r in roots)
+        {
+            var found = FindBelow(r, name);
+            if (found != null) return found;
+        }
+        return null;
+
+        static GameObject? FindBelow(GameObject go, string name)
+        {
+            if (!go.ActiveSelf) return null;
+            foreach (var child in go.Transform.Children)
+            {
+                var c = child.GameObject;
+                if (c.ActiveSelf && c.Name == name) return c;
+                var deeper = FindBelow(c, name);
+                if (deeper != null) return deeper;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Live components of a type, in creation order.</summary>
+    public IEnumerable<T> ComponentsOf<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) yield return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in roots.ToArray()) r.DestroyNow();
+        FlushServices();
+        DisposeServices();
+        if (current == this) current = null;
+    }
+
+    internal long NextSequence() => ++sequence;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void Register(Component c)
+    {
+        c.Sequence = NextSequence();
+        c.AddedOnFrame = Clock.FrameCount;
+        components.Add(c);
+        pendingStart.Add(c);
+        componentsDirty = true;
+    }
+
+    internal void Unregister(Component c)
+    {
+        components.Remove(c);
+        pendingStart.Remove(c);
+        componentsDirty = true;
+    }
+
+    internal void Forget(GameObject go) => destroyQueue.Remove(go);
+
+    internal void QueueDestroy(object target)
+    {
+        if (target is GameObject go) { if (go.IsDestroyed || go.DestroyQueued) return; go.DestroyQueued = true; }
+        if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+    }
+
+    /// <summary>Runs a callback, logging instead of throwing when it fails.</summary>
+    internal void Invoke(Component c, Action<Component> callback, bool evenIfDestroyed = false)
+    {
+        if (c.IsDestroyed && !evenIfDestroyed) return;
+        try { callback(c); }
+        catch (Exception e)
+        {
+            Log.Error($"{c} failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    internal bool ComponentsChangedSinceLastRead()
+    {
+        bool changed = componentsDirty;
+        componentsDirty = false;
+        return changed;
+    }
+
+    private void StartPending()
+    {
+        if (pendingStart.Count == 0) return;
+        foreach (var c in pendingStart.ToArray())
+        {
+            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+            if (c.AddedOnFrame >= Clock.FrameCount || !c.IsActiveAndEnabled) continue;
+            pendingStart.Remove(c);
+            c.Started = true;
+            Invoke(c, x => x.Start());
+        }
+    }
+
+    private void ForEachRunning(Action<Component> callback)
+    {
+        foreach (var c in components.ToArray())
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, callback);
+    }
+
+    private void ForEachLive(Action<Component> callback)
+    {
+        foreach (var c in components.ToArray())
+            if (!c.IsDestroyed) Invoke(c, callback);
+    }
+
+    private void DeliverNativeMessages()
+    {
+        int n = nativeMessages.Count;
+        for (int i = 0; i < n && nativeMessages.TryDequeue(out var m); i++)
+        {
+            var target = Find(m.Target);
+            if (target == null) { Log.Warning($"message {m.Method} for missing object '{m.Target}' dropped"); continue; }
+            target.SendMessage(m.Method, m.Argument);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is GameObject go) go.DestroyNow();
+                else if (item is Component c && !c.IsDestroyed) c.GameObject.DestroyComponentNow(c);
+            }
+        }
+    }
+}

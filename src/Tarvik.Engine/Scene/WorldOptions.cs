@@ -1,0 +1,13 @@
+using Tarvik.Engine.Diagnostics;
+
+namespace Tarvik.Engine.Scene;
+
+/// <summary>How a world is set up: where its data lives, its random seed, its log.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Data folder; null uses the user's default data folder.</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>Seed of the world's random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+    public DebugLog? Log { get; init; }
+}
