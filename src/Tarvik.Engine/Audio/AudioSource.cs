@@ -9,7 +9,7 @@ namespace Tarvik.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private int voice;
-    private readonly List<int> oneShots = new();
+    private readonly List<(int Voice, float Scale)> oneShots = new();
     private float volume = 1f;
     private bool mute;
 
@@ -47,15 +47,16 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null) return;
-        oneShots.RemoveAll(v => !Output.IsPlaying(v));
-        int v = Output.Play(clip, mute ? 0 : Math.Clamp(volume * volumeScale, 0f, 1f), false);
-        if (v != 0) oneShots.Add(v);
+        oneShots.RemoveAll(s => !Output.IsPlaying(s.Voice));
+        float scale = Math.Max(0f, volumeScale);
+        int v = Output.Play(clip, mute ? 0 : Math.Clamp(volume * scale, 0f, 1f), false);
+        if (v != 0) oneShots.Add((v, scale));
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Stop();
-        foreach (var v in oneShots) Output.Stop(v);
+        foreach (var s in oneShots) Output.Stop(s.Voice);
         oneShots.Clear();
     }
 
@@ -64,6 +65,6 @@ public sealed class AudioSource : Component
     private void Apply()
     {
         if (voice != 0) Output.SetVolume(voice, mute ? 0 : volume);
-        foreach (var v in oneShots) Output.SetVolume(v, mute ? 0 : volume);
+        foreach (var s in oneShots) Output.SetVolume(s.Voice, mute ? 0 : Math.Clamp(volume * s.Scale, 0f, 1f));
     }
 }

@@ -39,20 +39,20 @@ public sealed class PointerRouter
         if (PressedThisFrame)
         {
             pressed = Physics2D.PointCast(world, WorldPosition);
-            if (pressed != null) Send(pressed, c => c.OnPointerDown());
+            if (pressed != null) Send(pressed, c => c.CallOnPointerDown());
         }
         else if (IsDown && Pressed is { } held)
         {
-            Send(held, c => c.OnPointerDrag());
+            Send(held, c => c.CallOnPointerDrag());
         }
         else if (ReleasedThisFrame)
         {
             var target = Pressed;
             pressed = null;
             if (target == null) return;
-            Send(target, c => c.OnPointerUp());
+            Send(target, c => c.CallOnPointerUp());
             if (!target.IsDestroyed && Physics2D.PointCast(world, WorldPosition) == target)
-                Send(target, c => c.OnPointerUpAsButton());
+                Send(target, c => c.CallOnPointerUpAsButton());
         }
     }
 

@@ -66,22 +66,39 @@ public abstract class Component
     /// <summary>Invokes the named method on every component of this object (see <see cref="GameObject.SendMessage"/>).</summary>
     public bool SendMessage(string method, object? argument = null) => GameObject.SendMessage(method, argument);
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnAfterRender() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnPointerDown() { }
-    protected internal virtual void OnPointerDrag() { }
-    protected internal virtual void OnPointerUp() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnAfterRender() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnPointerDown() { }
+    protected virtual void OnPointerDrag() { }
+    protected virtual void OnPointerUp() { }
     /// <summary>Release over the same collider that was pressed.</summary>
-    protected internal virtual void OnPointerUpAsButton() { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnPointerUpAsButton() { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    // The engine calls the callbacks through these, so subclasses anywhere override them as plain protected methods.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnAfterRender() => OnAfterRender();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnPointerDown() => OnPointerDown();
+    internal void CallOnPointerDrag() => OnPointerDrag();
+    internal void CallOnPointerUp() => OnPointerUp();
+    internal void CallOnPointerUpAsButton() => OnPointerUpAsButton();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     public override string ToString() => $"{GetType().Name} on '{gameObject?.Name}'";
 }

@@ -65,8 +65,8 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         World.Register(component);
-        World.Invoke(component, c => c.Awake());
-        if (!component.IsDestroyed && ActiveInHierarchy && component.Enabled) World.Invoke(component, c => c.OnEnable());
+        World.Invoke(component, c => c.CallAwake());
+        if (!component.IsDestroyed && ActiveInHierarchy && component.Enabled) World.Invoke(component, c => c.CallOnEnable());
         return component;
     }
 
@@ -162,8 +162,8 @@ public sealed class GameObject
         bool wasRunning = objectWasActive && component.Enabled;
         component.IsDestroyed = true;
         component.StopAllCoroutines();
-        if (wasRunning) World.Invoke(component, c => c.OnDisable(), evenIfDestroyed: true);
-        World.Invoke(component, c => c.OnDestroy(), evenIfDestroyed: true);
+        if (wasRunning) World.Invoke(component, c => c.CallOnDisable(), evenIfDestroyed: true);
+        World.Invoke(component, c => c.CallOnDestroy(), evenIfDestroyed: true);
         components.Remove(component);
         World.Unregister(component);
     }
@@ -179,8 +179,8 @@ public sealed class GameObject
             foreach (var c in go.components.ToArray())
             {
                 if (c.IsDestroyed || !c.Enabled) continue;
-                if (active) go.World.Invoke(c, x => x.OnEnable());
-                else go.World.Invoke(c, x => x.OnDisable());
+                if (active) go.World.Invoke(c, x => x.CallOnEnable());
+                else go.World.Invoke(c, x => x.CallOnDisable());
             }
             foreach (var child in go.Transform.Children.ToArray())
                 if (child.GameObject.activeSelf) Notify(child.GameObject, active);

@@ -81,11 +81,11 @@ public sealed partial class World : IDisposable
         DeliverNativeMessages();
         StartPending();
         Pointer.Route(Host.ReadPointer());
-        ForEachRunning(c => c.Update());
+        ForEachRunning(c => c.CallUpdate());
         Routines.Tick();
-        ForEachRunning(c => c.LateUpdate());
+        ForEachRunning(c => c.CallLateUpdate());
         RenderList = RenderListBuilder.Build(this);
-        ForEachRunning(c => c.OnAfterRender());
+        ForEachRunning(c => c.CallOnAfterRender());
         ProcessDestroyQueue();
         FlushServices();
         return RenderList;
@@ -98,16 +98,16 @@ public sealed partial class World : IDisposable
     public void PostMessage(string target, string method, string argument) => nativeMessages.Enqueue((target, method, argument));
 
     /// <summary>Tells every component that the window gained or lost focus.</summary>
-    public void SetFocus(bool focused) => ForEachLive(c => c.OnApplicationFocus(focused));
+    public void SetFocus(bool focused) => ForEachLive(c => c.CallOnApplicationFocus(focused));
 
-    public void SetPaused(bool paused) => ForEachLive(c => c.OnApplicationPause(paused));
+    public void SetPaused(bool paused) => ForEachLive(c => c.CallOnApplicationPause(paused));
 
     /// <summary>Asks every component's quit callback, saves what must be saved and asks the host to close.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        ForEachLive(c => c.OnApplicationQuit());
+        ForEachLive(c => c.CallOnApplicationQuit());
         FlushServices();
         Host.RequestQuit();
     }
@@ -212,7 +212,7 @@ public sealed partial class World : IDisposable
             if (c.AddedOnFrame >= Clock.FrameCount || !c.IsActiveAndEnabled) continue;
             pendingStart.Remove(c);
             c.Started = true;
-            Invoke(c, x => x.Start());
+            Invoke(c, x => x.CallStart());
         }
     }
 
