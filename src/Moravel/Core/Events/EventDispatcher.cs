@@ -1,0 +1,147 @@
+using Tarvik.Core.Utils;
+using Tarvik.Engine.Scene;
+
+namespace Tarvik.Core.Events;
+
+/// <summary>
+/// An engine component that sends string-named events to the listeners registered on it (Part 1.1).
+/// No capture or bubbling: an event reaches only the listeners of the object that dispatches it.
+/// <para>Names become int keys through the string hash; the int forms use the id as the key. A dispatch
+/// makes one <see cref="Event"/>, walks a copy of the data listeners, then a copy (taken only then) of
+/// the plain listeners, each in registration order, subject to <see cref="Event.canBeDisptached"/>.</para>
+/// <para>Listener equality is delegate equality: same owner object (target) and same method.</para>
+/// </summary>
+public class EventDispatcher : Component, IDispatcher
+{
+    protected Dictionary<int, List<EventHandlerFunction>> listners;
+    protected Dictionary<int, List<DataEventHandlerFunction>> dataListners;
+
+    public EventDispatcher()
+    {
+        listners = new Dictionary<int, List<EventHandlerFunction>>();
+        dataListners = new Dictionary<int, List<DataEventHandlerFunction>>();
+    }
+
+    /// <summary>The key of an event name: the platform's string hash (deterministic within a run).</summary>
+    public static int EventKey(string eventName) => eventName.GetHashCode();
+
+    // ---- the 17 overridable operations of IDispatcher, in the interface's order ----
+
+    public virtual void addEventListener(string eventName, EventHandlerFunction handler) => addEventListener(EventKey(eventName), handler, eventName);
+    public virtual void addEventListener(int eventID, EventHandlerFunction handler) => addEventListener(eventID, handler, eventID.ToString());
+    public virtual void addEventListener(string eventName, DataEventHandlerFunction handler) => addEventListener(EventKey(eventName), handler, eventName);
+    public virtual void addEventListener(int eventID, DataEventHandlerFunction handler) => addEventListener(eventID, handler, eventID.ToString());
+    public virtual void removeEventListener(string eventName, EventHandlerFunction handler) => removeEventListener(EventKey(eventName), handler, eventName);
+    public virtual void removeEventListener(int eventID, EventHandlerFunction handler) => removeEventListener(eventID, handler, eventID.ToString());
+    public virtual void removeEventListener(string eventName, DataEventHandlerFunction handler) => removeEventListener(EventKey(eventName), handler, eventName);
+    public virtual void removeEventListener(int eventID, DataEventHandlerFunction handler) => removeEventListener(eventID, handler, eventID.ToString());
+    public virtual void dispatchEvent(int eventID) => dispatchEvent(eventID, null, "");
+    public virtual void dispatchEvent(int eventID, object? data) => dispatchEvent(eventID, data, "");
+    public virtual void dispatchEvent(string eventName) => dispatchEvent(EventKey(eventName), null, eventName);
+    public virtual void dispatchEvent(string eventName, object? data) => dispatchEvent(EventKey(eventName), data, eventName);
+    public virtual void dispatch(int eventID) => dispatchEvent(eventID, null, "");
+    public virtual void dispatch(int eventID, object? data) => dispatchEvent(eventID, data, "");
+    public virtual void dispatch(string eventName) => dispatchEvent(EventKey(eventName), null, eventName);
+    public virtual void dispatch(string eventName, object? data) => dispatchEvent(EventKey(eventName), data, eventName);
+
+    public virtual void clearEvents()
+    {
+        listners.Clear();
+        dataListners.Clear();
+    }
+
+    // ---- the three-argument forms ----
+
+    /// <summary>Appends a plain listener under the key; the same listener twice is refused with a log line.</summary>
+    public void addEventListener(int key, EventHandlerFunction handler, string displayName)
+    {
+        if (listners.TryGetValue(key, out var list))
+        {
+            if (cloenArray(list).Contains(handler))
+            {
+                CoreLog.Write("has ===========Listen=" + displayName);
+                return;
+            }
+            list.Add(handler);
+        }
+        else listners[key] = new List<EventHandlerFunction> { handler };
+    }
+
+    public void addEventListener(int key, DataEventHandlerFunction handler, string displayName)
+    {
+        if (dataListners.TryGetValue(key, out var list))
+        {
+            if (cloenArray(list).Contains(handler))
+            {
+                CoreLog.Write("has ===========DataListen=" + displayName);
+                return;
+            }
+            list.Add(handler);
+        }
+        else dataListners[key] = new List<DataEventHandlerFunction> { handler };
+    }
+
+    public void removeEventListener(int key, EventHandlerFunction handler, string displayName)
+    {
+        if (!listners.TryGetValue(key, out var list)) return;
+        list.Remove(handler);
+        if (list.Count == 0) listners.Remove(key);
+    }
+
+    public void removeEventListener(int key, DataEventHandlerFunction handler, string displayName)
+    {
+        if (!dataListners.TryGetValue(key, out var list)) return;
+        list.Remove(handler);
+        if (list.Count == 0) dataListners.Remove(key);
+    }
+
+    /// <summary>Dispatches under the key: data listeners first, then plain ones, each over a copy.</summary>
+    public void dispatchEvent(int key, object? data, string displayName)
+    {
+        var e = new Event(key, displayName, data, this);
+        if (dataListners.TryGetValue(key, out var dataList))
+        {
+            foreach (var listener in cloenArray(dataList))
+                if (e.canBeDisptached(listener.Target)) listener(e);
+        }
+        if (listners.TryGetValue(key, out var plainList))
+        {
+            foreach (var listener in cloenArray(plainList))
+                if (e.canBeDisptached(listener.Target)) listener();
+        }
+    }
+
+    // ---- queries and helpers ----
+
+    public bool hasListener(int key, EventHandlerFunction handler) =>
+        listners.TryGetValue(key, out var list) && list.Contains(handler);
+
+    public bool hasListener(int key, DataEventHandlerFunction handler) =>
+        dataListners.TryGetValue(key, out var list) && list.Contains(handler);
+
+    /// <summary>
+    /// Without a handler: whether at least one plain listener is registered for the name (data listeners
+    /// do not count). With one: whether that plain listener is registered.
+    /// </summary>
+    public bool hasListenerEvent(string eventName, EventHandlerFunction? handler = null) => hasListenerEvent(EventKey(eventName), handler);
+
+    public bool hasListenerEvent(int eventID, EventHandlerFunction? handler = null)
+    {
+        if (!listners.TryGetValue(eventID, out var list) || list.Count == 0) return false;
+        return handler == null || list.Contains(handler);
+    }
+
+    public List<EventHandlerFunction> cloenArray(List<EventHandlerFunction> list) => new(list);
+
+    public List<DataEventHandlerFunction> cloenArray(List<DataEventHandlerFunction> list) => new(list);
+
+    /// <summary>Forgets every listener, then destroys the scene object at once.</summary>
+    public virtual void Dispose()
+    {
+        clearEvents();
+        GameObject.DestroyImmediate(GameObject);
+    }
+
+    /// <summary>The engine's destroy notification.</summary>
+    protected override void OnDestroy() => clearEvents();
+}
