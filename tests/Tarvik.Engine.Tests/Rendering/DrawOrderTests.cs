@@ -1,0 +1,70 @@
+using System.Numerics;
+using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
+
+namespace Tarvik.Engine.Tests.Rendering;
+
+public class DrawOrderTests
+{
+    private static readonly Texture Pixel = new(4, 4, name: "pixel");
+
+    private static SpriteRenderer Quad(World world, string name, string layer = "Default", int order = 0, float z = 0)
+    {
+        var go = new GameObject(world, name);
+        go.Transform.LocalPosition = new Vector3(0, 0, z);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Whole(Pixel);
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void LayerThenOrderThenDepthThenCreation()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        Quad(w, "flowAd", "FlowAd");
+        Quad(w, "ground-front", "GroundLayer", order: 5);
+        Quad(w, "ground-back", "GroundLayer", order: 1);
+        Quad(w, "near", "Default", z: -1);
+        Quad(w, "far", "Default", z: 3);
+        Quad(w, "first");
+        Quad(w, "second");
+        Quad(w, "win", "winAd");
+        host.Step();
+
+        Assert.Equal(
+            new[] { "far", "first", "second", "near", "ground-back", "ground-front", "win", "flowAd" },
+            host.RenderList.Items.Select(i => i.ObjectName));
+    }
+
+    [Fact]
+    public void GameLayersAreDefinedInOrderAndUnknownNamesDrawOnDefault()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        w.SortingLayers.Define("Default", "GroundLayer", "UI", "winAd", "FlowAd");
+        Quad(w, "ui", "UI");
+        Quad(w, "ground", "GroundLayer", order: 99);
+        Quad(w, "typo", "Nowhere", order: 1);
+        Quad(w, "plain");
+        host.Step(2);
+        Assert.Equal(new[] { "plain", "typo", "ground", "ui" }, host.RenderList.Items.Select(i => i.ObjectName));
+        Assert.Single(host.Log, l => l.Contains("unknown sorting layer 'Nowhere'"));
+    }
+
+    [Fact]
+    public void InactiveDisabledAndTexturelessRenderersAreNotDrawn()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        Quad(w, "hidden").GameObject.SetActive(false);
+        Quad(w, "off").Enabled = false;
+        new GameObject(w, "empty").AddComponent<SpriteRenderer>();
+        Quad(w, "shown");
+        host.Step();
+        Assert.Equal(new[] { "shown" }, host.RenderList.Items.Select(i => i.ObjectName));
+    }
+}
