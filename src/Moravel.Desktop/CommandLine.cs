@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Moravel.Desktop;
+
+/// <summary>Reads the game's command line; no window is needed, so tests call it directly.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit status for a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    public const string Usage =
+        """
+        Usage: Moravel.Desktop [options]
+
+        Options:
+          --help                 show this text and exit
+          --data-dir DIR         keep preferences, log and downloads in DIR
+                                 (default: $MORAVEL_DATA_DIR, else the user's data folder)
+          --level N              open level N (from 1) at once
+          --debug                debug mode; the log is also written to the console
+          --seed N               seed the random source with N, for repeatable runs
+          --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
+          --frames N             frames to run before the screenshot (default 1; needs --screenshot)
+          --window-size WxH      open the window at W x H pixels instead of the design size
+          --fullscreen           start in full screen
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return CommandLineResult.Help();
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Missing(arg, "a folder");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Missing(arg, "a file name");
+                    options = options with { Screenshot = file };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), 0, out int seed)) return Bad(arg, "a whole number, 0 or more", args, i);
+                    options = options with { Seed = seed };
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), 1, out int level)) return Bad(arg, "a level number, 1 or more", args, i);
+                    options = options with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int frames)) return Bad(arg, "a number of frames, 1 or more", args, i);
+                    options = options with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--window-size":
+                    if (!TrySize(Value(), out var size)) return Bad(arg, "a size like 480x800", args, i);
+                    options = options with { WindowSize = size };
+                    break;
+                default:
+                    return CommandLineResult.Fail($"unknown option '{arg}'");
+            }
+        }
+        if (framesGiven && options.Screenshot == null) return CommandLineResult.Fail("--frames needs --screenshot FILE");
+        return CommandLineResult.Run(options);
+    }
+
+    private static CommandLineResult Missing(string option, string what) => CommandLineResult.Fail($"{option} needs {what}");
+
+    // A value that was read is args[i]; one that was missing leaves i on the option itself.
+    private static CommandLineResult Bad(string option, string what, IReadOnlyList<string> args, int i) =>
+        args[i] == option
+            ? Missing(option, what)
+            : CommandLineResult.Fail($"{option} needs {what}, not '{args[i]}'");
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool TrySize(string? text, out (int, int) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!TryInt(parts[0], 1, out int w) || !TryInt(parts[1], 1, out int h)) return false;
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Moravel.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Data folder from <c>--data-dir</c>; null lets the usual rules choose.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Level to open at once (<c>--level N</c>); read now, used once the play page exists.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Log to the console too.</summary>
+    public bool Debug { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Where to save the last frame as PNG; the game then exits.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before the screenshot.</summary>
+    public int Frames { get; init; } = 1;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Window size in pixels instead of the design size (<c>--window-size WxH</c>).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+}

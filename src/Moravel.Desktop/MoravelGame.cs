@@ -1,0 +1,191 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Moravel.Desktop.Audio;
+using Moravel.Desktop.Demo;
+using Moravel.Desktop.Input;
+using Moravel.Desktop.Rendering;
+using Tarvik.Engine.Audio;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Desktop;
+
+/// <summary>
+/// The desktop window: 60 fixed steps a second, each one engine frame; the last frame's render list
+/// drawn at the window's own size (the back buffer follows the window, so the picture stays crisp),
+/// letterboxed to the camera. With a screenshot requested it runs that many frames, saves the last
+/// picture and closes.
+/// </summary>
+public sealed class MoravelGame : Game
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly DebugLog log;
+    private readonly string dataFolder;
+    private readonly GraphicsDeviceManager graphics;
+    private IAudioOutput? audio;
+    private DesktopHost? host;
+    private World? world;
+    private PointerInput? pointer;
+    private SdlClickWatch? clickWatch;
+    private RenderListDrawer? drawer;
+    private RenderList frame = RenderList.Empty;
+    private int framesRun;
+    private bool resizing;
+    private bool closing;
+
+    public MoravelGame(DesktopOptions options, DebugLog log, string dataFolder)
+    {
+        this.options = options;
+        this.log = log;
+        this.dataFolder = dataFolder;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+            PreferredBackBufferWidth = WindowSizing.DesignWidth,
+            PreferredBackBufferHeight = WindowSizing.DesignHeight,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Moravel";
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>0 after a normal close; 1 when the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        ChooseWindowSize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+
+        audio = MonoGameAudioOutput.Create(log);
+        pointer = new PointerInput(Window);
+        clickWatch = new SdlClickWatch(pointer.Latch, log);
+        host = new DesktopHost(audio, log, RequestClose) { ScreenSize = BackBufferSize };
+        world = new World(host, new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Log = log });
+        if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the demo");
+        DemoScene.Build(world);
+        log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    protected override void LoadContent() => drawer = new RenderListDrawer(GraphicsDevice);
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (world == null || host == null || pointer == null) return;
+        if (options.Screenshot != null && framesRun >= options.Frames) return;
+        pointer.Poll(IsActive);
+        host.Pointer = pointer.Current;
+        host.ScreenSize = BackBufferSize;
+        // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
+        frame = world.Step(FrameSeconds);
+        framesRun++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (drawer == null) return;
+        var (w, h) = BackBufferSize;
+        if (options.Screenshot is { } file && framesRun >= options.Frames && !closing)
+        {
+            SaveScreenshot(file, w, h);
+            RequestClose();
+        }
+        drawer.Draw(frame, w, h);
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        world?.SetFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        world?.SetFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        closing = true;
+        world?.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        clickWatch?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        world?.Dispose();
+        base.UnloadContent();
+    }
+
+    private (int Width, int Height) BackBufferSize =>
+        (GraphicsDevice?.PresentationParameters.BackBufferWidth ?? graphics.PreferredBackBufferWidth,
+         GraphicsDevice?.PresentationParameters.BackBufferHeight ?? graphics.PreferredBackBufferHeight);
+
+    private void ChooseWindowSize()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = options.Fullscreen ? (display.Width, display.Height)
+            : options.WindowSize ?? WindowSizing.Initial(display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        graphics.ApplyChanges();
+    }
+
+    // The back buffer follows the window so that the picture is drawn at the window's real pixels.
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    private void SaveScreenshot(string file, int width, int height)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        drawer!.Draw(frame, width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder != null) Directory.CreateDirectory(folder);
+            using var stream = File.Create(file);
+            target.SaveAsPng(stream, width, height);
+            log.Log($"screenshot of frame {framesRun} saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot not saved to {file}: {e.Message}");
+            Console.Error.WriteLine($"moravel: cannot save the screenshot to {file}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void RequestClose()
+    {
+        if (closing) return;
+        closing = true;
+        Exit();
+    }
+}

@@ -1,0 +1,77 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tarvik.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Moravel.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's render list into the current render target: black bars, the camera's background
+/// inside its letterboxed viewport, then the items back to front, one sprite batch per run of
+/// items that share a texture and a clip. Everything is scissored to the viewport so nothing
+/// spills into the bars.
+/// </summary>
+public sealed class RenderListDrawer : IDisposable
+{
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly Texture2D white;
+
+    public RenderListDrawer(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        textures = new TextureCache(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { XnaColor.White });
+    }
+
+    /// <summary>Sprite batches begun by the last <see cref="Draw"/>.</summary>
+    public int LastBatchCount { get; private set; }
+
+    public void Draw(RenderList list, int width, int height)
+    {
+        device.Clear(XnaColor.Black);
+        LastBatchCount = 0;
+        if (list.Camera is not { } camera || width <= 0 || height <= 0) return;
+
+        var map = new ScreenMapping(camera, width, height);
+        if (map.Viewport.Width <= 0 || map.Viewport.Height <= 0) return;
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+        batch.Draw(white, map.Viewport, Premultiply.Color(camera.Background with { A = 1 }));
+        batch.End();
+
+        var items = list.Items;
+        foreach (var run in DrawRuns.Plan(items))
+        {
+            var first = items[run.Start];
+            var scissor = map.Scissor(first.Clip);
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            device.ScissorRectangle = scissor;
+            var texture = textures.Get(first.Texture);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+                DepthStencilState.None, Scissored);
+            LastBatchCount++;
+            for (int i = run.Start; i < run.Start + run.Count; i++)
+            {
+                var item = items[i];
+                if (item.Color.A <= 0 || item.Size.X == 0 || item.Size.Y == 0) continue;
+                var p = map.Place(item);
+                batch.Draw(texture, new XnaVector2(p.Position.X, p.Position.Y), p.Source, Premultiply.Color(item.Color),
+                    p.Rotation, new XnaVector2(p.Origin.X, p.Origin.Y), new XnaVector2(p.Scale.X, p.Scale.Y), p.Effects, 0f);
+            }
+            batch.End();
+        }
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        textures.Dispose();
+        white.Dispose();
+    }
+}

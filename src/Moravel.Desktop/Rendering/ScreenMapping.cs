@@ -1,0 +1,66 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Tarvik.Engine.Mathematics;
+using Tarvik.Engine.Rendering;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Moravel.Desktop.Rendering;
+
+/// <summary>
+/// World units (y up) to window pixels (y down) for one frame: the camera's letterboxed viewport,
+/// rounded to whole pixels so the picture's edges stay sharp.
+/// </summary>
+public sealed class ScreenMapping
+{
+    private readonly CameraView camera;
+    private readonly float pixelsPerUnit;
+
+    public ScreenMapping(CameraView camera, int screenWidth, int screenHeight)
+    {
+        this.camera = camera;
+        var (x, y, w, h) = camera.Viewport(screenWidth, screenHeight);
+        int left = (int)MathF.Round(x), top = (int)MathF.Round(y);
+        Viewport = new XnaRectangle(left, top, (int)MathF.Round(x + w) - left, (int)MathF.Round(y + h) - top);
+        pixelsPerUnit = camera.HalfHeight > 0 ? Viewport.Height / (2 * camera.HalfHeight) : 0;
+    }
+
+    /// <summary>The part of the window the camera's picture fills; outside it are the black bars.</summary>
+    public XnaRectangle Viewport { get; }
+
+    public float PixelsPerUnit => pixelsPerUnit;
+
+    public Vector2 ToScreen(Vector2 world) => new(
+        Viewport.X + Viewport.Width / 2f + (world.X - camera.Center.X) * pixelsPerUnit,
+        Viewport.Y + Viewport.Height / 2f - (world.Y - camera.Center.Y) * pixelsPerUnit);
+
+    /// <summary>The scissor rectangle for an item: its mask's clip (if any) cut to the viewport.</summary>
+    public XnaRectangle Scissor(Bounds2D? clip)
+    {
+        if (clip is not { } c) return Viewport;
+        var topLeft = ToScreen(new Vector2(c.MinX, c.MaxY));
+        var bottomRight = ToScreen(new Vector2(c.MaxX, c.MinY));
+        int left = (int)MathF.Round(topLeft.X), top = (int)MathF.Round(topLeft.Y);
+        var rect = new XnaRectangle(left, top,
+            Math.Max(0, (int)MathF.Round(bottomRight.X) - left), Math.Max(0, (int)MathF.Round(bottomRight.Y) - top));
+        return XnaRectangle.Intersect(rect, Viewport);
+    }
+
+    /// <summary>How SpriteBatch must draw an item so that it covers its world quad.</summary>
+    public SpritePlacement Place(in RenderItem item)
+    {
+        float sw = MathF.Max(item.SourceWidth, 1e-6f), sh = MathF.Max(item.SourceHeight, 1e-6f);
+        var effects = SpriteEffects.None;
+        if (item.FlipX) effects |= SpriteEffects.FlipHorizontally;
+        if (item.FlipY) effects |= SpriteEffects.FlipVertically;
+        return new SpritePlacement(
+            Position: ToScreen(item.Center),
+            Source: new XnaRectangle((int)MathF.Round(item.SourceX), (int)MathF.Round(item.SourceY),
+                Math.Max(1, (int)MathF.Round(item.SourceWidth)), Math.Max(1, (int)MathF.Round(item.SourceHeight))),
+            Origin: new Vector2(MathF.Round(item.SourceWidth) / 2, MathF.Round(item.SourceHeight) / 2),
+            Scale: new Vector2(item.Size.X * pixelsPerUnit / MathF.Max(1, MathF.Round(sw)),
+                               item.Size.Y * pixelsPerUnit / MathF.Max(1, MathF.Round(sh))),
+            // Counter-clockwise in a y-up world is clockwise-negative on a y-down screen.
+            Rotation: -item.Rotation * MathF.PI / 180f,
+            Effects: effects);
+    }
+}

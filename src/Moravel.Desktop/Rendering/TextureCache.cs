@@ -1,0 +1,60 @@
+using Microsoft.Xna.Framework.Graphics;
+using Texture = Tarvik.Engine.Rendering.Texture;
+
+namespace Moravel.Desktop.Rendering;
+
+/// <summary>
+/// The graphics card's copies of engine textures, keyed by texture id: uploaded when first drawn,
+/// again when the texture's version changes, and freed once the engine texture is gone.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private const int SweepEveryFrames = 600;
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<int, Entry> entries = new();
+    private int framesSinceSweep;
+
+    public TextureCache(GraphicsDevice device) => this.device = device;
+
+    public int Count => entries.Count;
+
+    public Texture2D Get(Texture texture)
+    {
+        if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        if (entry == null || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
+        {
+            entry?.Gpu.Dispose();
+            entry = new Entry(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color), new WeakReference<Texture>(texture));
+            entries[texture.Id] = entry;
+        }
+        entry.Gpu.SetData(Premultiply.Pixels(texture.Pixels));
+        entry.Version = texture.Version;
+        return entry.Gpu;
+    }
+
+    /// <summary>Call once a frame; now and then frees the copies of textures nobody holds any more.</summary>
+    public void EndFrame()
+    {
+        if (++framesSinceSweep < SweepEveryFrames) return;
+        framesSinceSweep = 0;
+        foreach (var (id, entry) in entries.ToArray())
+        {
+            if (entry.Source.TryGetTarget(out _)) continue;
+            entry.Gpu.Dispose();
+            entries.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) entry.Gpu.Dispose();
+        entries.Clear();
+    }
+
+    private sealed class Entry(Texture2D gpu, WeakReference<Texture> source)
+    {
+        public Texture2D Gpu { get; } = gpu;
+        public WeakReference<Texture> Source { get; } = source;
+        public int Version { get; set; } = -1;
+    }
+}
