@@ -19,6 +19,10 @@ public static class Constant
     public const int SAVE_LEVELMODE = 1;
     public const int SAVE_HIGHMODE = 2;
 
+    /// <summary>The maker's store page and store name (settings, not code).</summary>
+    public static string more_url => Settings.Current.MoreGamesPage;
+    public static string develop_Name => Settings.Current.DeveloperName;
+
     /// <summary>Folder under the image root that holds promotion icons.</summary>
     public const string icon_Path = "images/icon/";
 
