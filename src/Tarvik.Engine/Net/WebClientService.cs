@@ -1,0 +1,144 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using System.Text;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Hosting;
+
+namespace Tarvik.Engine.Net;
+
+/// <summary>
+/// Runs <see cref="WebRequest"/>s for one world: HTTP(S) through one shared <see cref="HttpClient"/>,
+/// <c>file://</c> from the local disk, each on a worker, the outcome posted to the world's
+/// <see cref="MainThreadQueue"/>. Failures are logged without the query string, which may carry keys.
+/// Disposing aborts whatever is still running.
+/// </summary>
+public sealed class WebClientService : IDisposable
+{
+    private const int ChunkSize = 16 * 1024;
+
+    private readonly MainThreadQueue queue;
+    private readonly DebugLog log;
+    private readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private readonly ConcurrentDictionary<WebRequest, byte> running = new();
+    private bool disposed;
+
+    public WebClientService(MainThreadQueue queue, DebugLog log)
+    {
+        this.queue = queue;
+        this.log = log;
+    }
+
+    /// <summary>Starts a GET with the default timeout.</summary>
+    public WebRequest Get(string url) => Send(WebRequest.Get(url));
+
+    /// <summary>Starts a form POST with the default timeout.</summary>
+    public WebRequest Post(string url, WebForm form) => Send(WebRequest.Post(url, form));
+
+    /// <summary>Starts a request made with <see cref="WebRequest.Get"/> or <see cref="WebRequest.Post"/>; answers it.</summary>
+    public WebRequest Send(WebRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var token = request.Start();
+        running[request] = 0;
+        _ = Task.Run(() => RunAsync(request, token));
+        return request;
+    }
+
+    /// <summary>Aborts what is still running (call it on the main thread) and releases the connection pool.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var request in running.Keys) request.Dispose();
+        running.Clear();
+        http.Dispose();
+    }
+
+    private async Task RunAsync(WebRequest request, CancellationToken aborted)
+    {
+        string? error = null;
+        int status = 0;
+        byte[] body = [];
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(aborted);
+        if (request.Timeout != System.Threading.Timeout.InfiniteTimeSpan) deadline.CancelAfter(request.Timeout);
+        try
+        {
+            if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri)) error = "not a valid URL (an absolute http, https or file URL is expected)";
+            else if (uri.IsFile) (error, body) = await ReadFileAsync(request, uri, deadline.Token);
+            else if (uri.Scheme is "http" or "https") (error, status, body) = await FetchAsync(request, uri, deadline.Token);
+            else error = $"URL scheme '{uri.Scheme}' is not supported (http, https and file only)";
+        }
+        catch (Exception) when (deadline.IsCancellationRequested)
+        {
+            // Cancellation surfaces as several exception types depending on where it struck.
+            error = aborted.IsCancellationRequested ? "Request aborted" : WebRequest.DescribeTimeout(request.Timeout);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        catch (Exception e)
+        {
+            // A worker must never die silently: whatever it was, the request ends with it.
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
+
+        if (error != null && !aborted.IsCancellationRequested) log.Warning($"{request} failed: {error}");
+        queue.Post(() =>
+        {
+            running.TryRemove(request, out _);
+            request.Finish(error, status, body);
+        });
+    }
+
+    private static async Task<(string? Error, byte[] Body)> ReadFileAsync(WebRequest request, Uri uri, CancellationToken token)
+    {
+        if (request.Form != null) return ("a form cannot be posted to a file URL", []);
+        if (!string.IsNullOrEmpty(uri.Host) && uri.Host != "localhost")
+            return ($"file URL of host '{uri.Host}' does not name a local path", []);
+        var path = uri.LocalPath;
+        if (!File.Exists(path)) return ($"File not found: {path}", []);
+        var bytes = await File.ReadAllBytesAsync(path, token);
+        request.ReportProgress(bytes.Length, bytes.Length);
+        return (null, bytes);
+    }
+
+    private async Task<(string? Error, int Status, byte[] Body)> FetchAsync(WebRequest request, Uri uri, CancellationToken token)
+    {
+        using var message = new HttpRequestMessage(request.Form == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        if (request.Form != null)
+        {
+            message.Content = new ByteArrayContent(Encoding.ASCII.GetBytes(request.Form.Encode()));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue(WebForm.ContentType);
+        }
+        using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
+        long? total = response.Content.Headers.ContentLength;
+        await using var stream = await response.Content.ReadAsStreamAsync(token);
+        var body = new MemoryStream(total is > 0 and < int.MaxValue ? (int)total.Value : 0);
+        var buffer = new byte[ChunkSize];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, token)) > 0)
+        {
+            body.Write(buffer, 0, read);
+            request.ReportProgress(body.Length, total);
+        }
+        int status = (int)response.StatusCode;
+        string? error = response.IsSuccessStatusCode ? null : $"{status} {ReasonOf(response)}";
+        return (error, status, body.ToArray());
+    }
+
+    // HTTP/2 and later send no reason phrase: fall back to the status name, spaced ("NotFound" → "Not Found").
+    private static string ReasonOf(HttpResponseMessage response)
+    {
+        if (!string.IsNullOrWhiteSpace(response.ReasonPhrase)) return response.ReasonPhrase;
+        var name = response.StatusCode.ToString();
+        var spaced = new StringBuilder();
+        foreach (char c in name)
+        {
+            if (char.IsUpper(c) && spaced.Length > 0) spaced.Append(' ');
+            spaced.Append(c);
+        }
+        return spaced.ToString();
+    }
+}
