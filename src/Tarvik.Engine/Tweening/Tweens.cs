@@ -17,17 +17,17 @@ namespace Tarvik.Engine.Tweening;
 /// <item><term>ischild</term><description>present: no callbacks.</description></item>
 /// </list>
 /// Each entry point below names its own keys. Every one answers the new tween, or null (and a log line)
-/// when there is no object or no table.
+/// when there is no live object or no table (the game's table helper answers null for a bad argument list).
 /// </summary>
 public static class Tweens
 {
     /// <summary>"scale" (vector, or a number for all axes) or "x"/"y"/"z": the local scale to reach.</summary>
-    public static Tween? ScaleTo(GameObject target, Hashtable args) =>
+    public static Tween? ScaleTo(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.Scale, (go, a) =>
             new VectorMotion(VectorAccess.LocalScale(go.Transform), start => a.Vector("scale", start, Uniform)));
 
     /// <summary>Sets the scale named as for <see cref="ScaleTo"/> at once and grows or shrinks back to the object's own.</summary>
-    public static Tween? ScaleFrom(GameObject target, Hashtable args) =>
+    public static Tween? ScaleFrom(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.Scale, (go, a) =>
         {
             var access = VectorAccess.LocalScale(go.Transform);
@@ -41,7 +41,7 @@ public static class Tweens
     /// coordinates unless "islocal" is true. Or "path": points walked in order from where the object
     /// stands. "speed" (units per second) times the move by its length instead of "time".
     /// </summary>
-    public static Tween? MoveTo(GameObject target, Hashtable args) =>
+    public static Tween? MoveTo(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.Move, (go, a) =>
         {
             var access = VectorAccess.Position(go.Transform, a.Bool("islocal"));
@@ -52,7 +52,7 @@ public static class Tweens
         });
 
     /// <summary>Puts the object at the place named as for <see cref="MoveTo"/> at once and moves it back to where it stood.</summary>
-    public static Tween? MoveFrom(GameObject target, Hashtable args) =>
+    public static Tween? MoveFrom(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.Move, (go, a) =>
         {
             var access = VectorAccess.Position(go.Transform, a.Bool("islocal"));
@@ -62,16 +62,16 @@ public static class Tweens
         });
 
     /// <summary>"alpha" (0 when absent): the alpha every renderer of the object and its descendants fades to.</summary>
-    public static Tween? FadeTo(GameObject target, Hashtable args) =>
+    public static Tween? FadeTo(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.Fade, (go, a) => new FadeMotion(go, a.Float("alpha", 0f)));
 
     /// <summary>"amount" (vector, or a number for x and y) or "x"/"y"/"z": the largest jolt of the local position.</summary>
-    public static Tween? ShakePosition(GameObject target, Hashtable args) =>
+    public static Tween? ShakePosition(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.ShakePosition, (go, a) =>
             new ShakeMotion(VectorAccess.LocalPosition(go.Transform), a.Vector("amount", Vector3.Zero, f => new Vector3(f, f, 0)), RandomFor(go)));
 
     /// <summary>"amount" (vector, or a number for all axes) or "x"/"y"/"z": the largest jolt of the local scale.</summary>
-    public static Tween? ShakeScale(GameObject target, Hashtable args) =>
+    public static Tween? ShakeScale(GameObject? target, Hashtable? args) =>
         Launch(target, args, TweenKind.ShakeScale, (go, a) =>
             new ShakeMotion(VectorAccess.LocalScale(go.Transform), a.Vector("amount", Vector3.Zero, Uniform), RandomFor(go)));
 
@@ -109,6 +109,7 @@ public static class Tweens
     private static Random RandomFor(GameObject go)
     {
         int seed = go.World.Options.Seed ?? Random.Shared.Next();
-        return new Random(HashCode.Combine(seed, go.Sequence, go.Components.Count));
+        // Not HashCode.Combine: its hashes change from one process to the next.
+        return new Random(unchecked(seed * 1_000_003 + (int)go.Sequence * 7_919 + go.Components.Count));
     }
 }

@@ -12,7 +12,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Names_follow_the_framework_enumeration_order()
+    public void NamesFollowTheFrameworkEnumerationOrder()
     {
         string[] expected =
         {
@@ -30,7 +30,7 @@ public class EasingTests
     // A start away from zero catches a curve that adds the end instead of the distance.
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Every_curve_starts_at_start_and_ends_at_end(string name)
+    public void EveryCurveStartsAtStartAndEndsAtEnd(string name)
     {
         Assert.Equal(3f, Easing.Evaluate(name, 3f, 8f, 0f), 1e-4f);
         float expectedEnd = name == "punch" ? 3f : 8f;
@@ -40,7 +40,7 @@ public class EasingTests
     // A broken branch of a piecewise curve shows as a jump.
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Every_curve_is_continuous(string name)
+    public void EveryCurveIsContinuous(string name)
     {
         var curve = Easing.Get(name);
         float previous = curve(0, 1, 0);
@@ -66,12 +66,12 @@ public class EasingTests
     [InlineData("easeInSine", 0f, 1f, 0.5f, 0.2928932f)]
     [InlineData("easeOutCirc", 0f, 1f, 0.5f, 0.8660254f)]
     [InlineData("easeOutBack", 5f, 1f, 0.5f, 0.6492100f)]
-    public void Known_mid_values(string name, float start, float end, float t, float expected) =>
+    public void KnownMidValues(string name, float start, float end, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(name, start, end, t), 1e-4f);
 
     // The framework's documented formulas for the curves the game relies on.
     [Fact]
-    public void Default_and_back_curves_match_their_formulas()
+    public void DefaultAndBackCurvesMatchTheirFormulas()
     {
         for (int i = 1; i < 20; i++)
         {
@@ -93,7 +93,7 @@ public class EasingTests
     [InlineData("Bounce")]
     [InlineData("Back")]
     [InlineData("Elastic")]
-    public void Out_mirrors_in_and_in_out_is_symmetric(string family)
+    public void OutMirrorsInAndInOutIsSymmetric(string family)
     {
         var easeIn = Easing.Get("easeIn" + family);
         var easeOut = Easing.Get("easeOut" + family);
@@ -108,7 +108,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Spring_and_punch_swing_past_their_targets()
+    public void SpringAndPunchSwingPastTheirTargets()
     {
         var spring = Easing.Get("spring");
         var punch = Easing.Get("punch");
@@ -124,7 +124,7 @@ public class EasingTests
     [InlineData("none")]
     [InlineData("")]
     [InlineData(null)]
-    public void Lookup_is_exact_and_case_sensitive(string? name)
+    public void LookupIsExactAndCaseSensitive(string? name)
     {
         Assert.False(Easing.TryGet(name, out var fallback));
         Assert.Equal(Easing.Get(Easing.DefaultName)(0, 1, 0.3f), fallback(0, 1, 0.3f));
