@@ -1,0 +1,62 @@
+using System.Numerics;
+using Moravel.Data;
+
+namespace Tarvik.Core.Display;
+
+/// <summary>
+/// Design and visible ("clip") sizes and the conversions between Flash design pixels (origin top-left,
+/// y down) and engine space (y up, 100 design pixels per unit, origin at the design centre) — Part 1.5.
+/// W and H are the design size in portrait and the clip size in landscape; the screen mode is read
+/// from the game data on every call.
+/// </summary>
+public static class CoordinateSystem
+{
+    public static float World_DesignWidth = 4.8f;
+    public static float World_DesignHeight = 8f;
+    public static float Flash_DesignWidth = 480f;
+    public static float Flash_DesignHeight = 800f;
+    public static float XRatio = 1f;
+    public static float YRatio = 1f;
+    public static float World_Clip_Width;
+    public static float World_Clip_Height;
+    public static float Flash_Clip_width;
+    public static float Flash_Clip_height;
+
+    private static bool Portrait => GameData.getInstance().ScreenMode == Constant.PORTRAIR;
+    private static float W => Portrait ? Flash_DesignWidth : Flash_Clip_width;
+    private static float H => Portrait ? Flash_DesignHeight : Flash_Clip_height;
+
+    public static void Reinit(float ClipW, float ClipH)
+    {
+        Flash_Clip_width = ClipW;
+        Flash_Clip_height = ClipH;
+        World_Clip_Width = ClipW / 100f;
+        World_Clip_Height = ClipH / 100f;
+    }
+
+    public static float getRealPos(float DesignW) => DesignW / 100f;
+
+    public static float FlashXToWorldX(float x) => x - W / 2;
+    public static float FlashYToWorldY(float y) => H / 2 - y;
+    public static float FlashXToWorldX(DisplayObject? parent, float x) => parent is Stage ? x - W / 2 : x;
+    public static float FlashYToWorldY(DisplayObject? parent, float y) => parent is Stage ? H / 2 - y : -y;
+
+    public static float WorldXToFlashX(float x) => x + W / 2;
+    public static float WorldYToFlashY(float y) => H / 2 - y;
+    public static float WorldXToFlashX(DisplayObject? parent, float x) => parent is Stage ? x + W / 2 : x;
+    public static float WorldYToFlashY(DisplayObject? parent, float y) => parent is Stage ? H / 2 - y : -y;
+
+    /// <summary>Stage design x of a position in engine units.</summary>
+    public static float WorldXToFlashX(Vector3 position) => position.X * 100f + W / 2;
+    /// <summary>Stage design y of a position in engine units.</summary>
+    public static float WorldYToFlashY(Vector3 position) => H / 2 - position.Y * 100f;
+
+    /// <summary>A position in units to stage design pixels; z unchanged.</summary>
+    public static Vector3 WorldVecToFlash(Vector3 position) =>
+        new(position.X * 100f + W / 2, H / 2 - position.Y * 100f, position.Z);
+
+    /// <summary>A vector in design pixels to centre-origin pixels with y up (still pixels).</summary>
+    public static Vector3 FlsahVerToWorld(Vector3 v) => new(v.X - W / 2, H / 2 - v.Y, v.Z);
+
+    public static float RotationFlashToWorld(float Rot) => -Rot;
+}

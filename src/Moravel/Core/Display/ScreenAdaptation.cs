@@ -1,0 +1,121 @@
+using Moravel.Data;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
+
+namespace Tarvik.Core.Display;
+
+/// <summary>
+/// Fits the design to the screen once at start-up (Part 1.5); a component on the camera's scene object.
+/// On a screen as narrow as the design or narrower the camera keeps the design aspect; on a wider one
+/// the visible height is cut to W / <see cref="maxRatio"/> and the clip per edge is recorded for
+/// <see cref="DisplayObject.Adapte"/> and the windows. With the game's values (maxRatio = 0.6) every
+/// clip is 0. On the desktop the host letterboxes a window of another shape, so nothing is stretched.
+/// </summary>
+public class ScreenAdaptation : AdapteInterface
+{
+    public static float min_width = 480;
+    public static float min_height = 800;
+    public static float min_main_ad_width = 480;
+    public static float min_main_ad_height = 480;
+
+    /// <summary>Top frame decoration, moved down by the clip (optional).</summary>
+    public GameObject? Kuang_Top;
+    /// <summary>Bottom frame decoration, moved up by the clip (optional).</summary>
+    public GameObject? Kuang_Buttom;
+
+    public static new float width = 480;
+    public static new float height = 800;
+    public static float clip_world_height;
+    public static float clip_flash_height;
+    public static float clip_world_width;
+    public static float clip_flash_width;
+    public static float maxRatio = 0.75f;
+    public static float MainAdShowRatio = 0.65f;
+    public static float AdaptionMainRatio = 0.72f;
+    /// <summary>The page asked to draw debug lines (set by each page when shown).</summary>
+    public static DisplayObject? curPage;
+    /// <summary>Enables the debug line drawing; never set in the game.</summary>
+    public static bool canDraw;
+
+    private Material? _lineMaterial;
+
+    // Seam until the game data store (issue 4) has committed its ShowMainAd and AdaptionMain fields:
+    // Adaptation writes them here; they move to GameData.getInstance() as soon as those exist.
+    internal static bool ShowMainAd;
+    internal static bool AdaptionMain;
+
+    /// <summary>The debug-line material, made on first use.</summary>
+    public Material lineMaterial => _lineMaterial ??= new Material("line_draw") { };
+
+    /// <summary>The engine's start callback.</summary>
+    protected override void Start() => init();
+
+    public void init() => Adaptation();
+
+    public override void Adaptation()
+    {
+        var camera = GameObject.GetComponent<Camera>();
+        var (sw, sh) = World.Host.ScreenSize;
+        if (sw <= 0 || sh <= 0) return;
+        bool portrait = GameData.getInstance().ScreenMode == Constant.PORTRAIR;
+        float W = CoordinateSystem.Flash_DesignWidth, H = CoordinateSystem.Flash_DesignHeight;
+        float a = W / H;
+        float d, b;
+        if (portrait)
+        {
+            d = sw / (float)sh;
+            b = a;
+        }
+        else
+        {
+            d = sh / (float)sw;
+            b = H / W;
+        }
+
+        ShowMainAd = MainAdShowRatio >= d;
+        Stage.Trace("=======ShowMainAd====" + ShowMainAd, true);
+        if (d > AdaptionMainRatio) AdaptionMain = true;
+
+        if (d <= b)
+        {
+            if (camera != null) camera.Aspect = a;
+            return;
+        }
+
+        if (portrait)
+        {
+            float clipH = d > maxRatio ? W / maxRatio : W * sh / sw;
+            if (camera != null)
+            {
+                camera.OrthographicSize = clipH / 100f * 0.5f;
+                camera.Aspect = W / clipH;
+            }
+            clip_world_height = (H - clipH) * 0.5f / 100f;
+            clip_flash_height = clip_world_height * 100f;
+            CoordinateSystem.Reinit(W, clipH);
+            MoveBy(GameObject, 0, clip_world_height);
+            if (Kuang_Top != null) MoveBy(Kuang_Top, 0, -clip_world_height);
+            if (Kuang_Buttom != null) MoveBy(Kuang_Buttom, 0, clip_world_height);
+        }
+        else
+        {
+            float clipW = d > maxRatio ? H / maxRatio : H * sw / sh;
+            if (camera != null)
+            {
+                camera.OrthographicSize = H / 100f * 0.5f;
+                camera.Aspect = clipW / H;
+            }
+            clip_world_width = (W - clipW) * 0.5f / 100f;
+            clip_flash_width = clip_world_width * 100f;
+            CoordinateSystem.Reinit((int)clipW, H);
+        }
+    }
+
+    /// <summary>Debug line drawing hook: asks <see cref="curPage"/> to run "GLdraw" when enabled (never in the game).</summary>
+    protected override void OnAfterRender()
+    {
+        if (!canDraw || curPage == null) return;
+        _ = lineMaterial;
+        curPage.GameObject.SendMessage("GLdraw", null, requireReceiver: false);
+    }
+}

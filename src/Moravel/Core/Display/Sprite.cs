@@ -1,0 +1,159 @@
+using Tarvik.Core.Events;
+using Tarvik.Core.Utils;
+using Tarvik.Core.Utils.Geom;
+using Tarvik.Engine.Tweening;
+
+namespace Tarvik.Core.Display;
+
+/// <summary>
+/// The general-purpose display container (Part 1.9): a container with a selectable easing curve (timers
+/// shape their progress with it) and dragging with the pointer inside optional bounds.
+/// <para>Dragging: <see cref="startDrag(bool, Rectangle)"/> registers the move handler as the sprite's
+/// "mouseDrag" listener, so it runs each frame while the pointer that pressed the sprite stays down; the
+/// handler places the sprite at the pointer (relative to the parent, keeping the grab offset unless the
+/// centre is locked) and clamps it so the whole width × height (around <see cref="DisplayObject.pivot"/>)
+/// stays inside the bounds. Bounds persist: a zero rectangle, or <see cref="stopDrag"/>, keeps them.</para>
+/// </summary>
+public class Sprite : DisplayObjectContainer, IEaseTween
+{
+    public enum EaseType
+    {
+        none = 0,
+        linear = 1,
+        easeInBack = 2,
+        easeOutBack = 3,
+        easeInQuad = 4,
+        easeOutQuad = 5,
+        easeInBounce = 6,
+        easeOutBounce = 7,
+    }
+
+    private bool _dragLockCenter;
+    private Rectangle? _dragBounds;
+    private float _dragFirst_x;
+    private float _dragFirst_y;
+    private EaseType _easetype = EaseType.none;
+    private EasingFunction? _ease;
+
+    public EaseType easetype
+    {
+        get => _easetype;
+        set
+        {
+            _easetype = value;
+            GetEasingFunction();
+        }
+    }
+
+    /// <summary>The current drag bounds (design pixels, parent's coordinates), or null.</summary>
+    public Rectangle? dragBounds => _dragBounds;
+
+    public virtual void GetEasingFunction()
+    {
+        _ease = _easetype switch
+        {
+            EaseType.easeInBack => easeInBack,
+            EaseType.easeOutBack => easeOutBack,
+            EaseType.easeInQuad => easeInQuad,
+            EaseType.easeOutQuad => easeOutQuad,
+            EaseType.easeInBounce => easeInBounce,
+            EaseType.easeOutBounce => easeOutBounce,
+            _ => linear,
+        };
+    }
+
+    public virtual float ApplyEasing(float start, float end, float value)
+    {
+        if (_ease == null) GetEasingFunction();
+        return _ease!(start, end, value);
+    }
+
+    // ---- the curves (Penner, overshoot 1.70158) ----
+
+    public static float linear(float start, float end, float value) => start + (end - start) * Math.Clamp(value, 0f, 1f);
+
+    public static float easeInQuad(float start, float end, float value) => (end - start) * value * value + start;
+
+    public static float easeOutQuad(float start, float end, float value) => start - (end - start) * value * (value - 2);
+
+    public static float easeInBack(float start, float end, float value) =>
+        (end - start) * value * value * (2.70158f * value - 1.70158f) + start;
+
+    public static float easeOutBack(float start, float end, float value)
+    {
+        float u = value - 1;
+        return (end - start) * (u * u * (2.70158f * u + 1.70158f) + 1) + start;
+    }
+
+    public static float easeOutBounce(float start, float end, float value)
+    {
+        float d = end - start;
+        float v = value;
+        float b;
+        if (v < 1 / 2.75f) b = 7.5625f * v * v;
+        else if (v < 2 / 2.75f) { v -= 1.5f / 2.75f; b = 7.5625f * v * v + 0.75f; }
+        else if (v < 2.5f / 2.75f) { v -= 2.25f / 2.75f; b = 7.5625f * v * v + 0.9375f; }
+        else { v -= 2.625f / 2.75f; b = 7.5625f * v * v + 0.984375f; }
+        return d * b + start;
+    }
+
+    public static float easeInBounce(float start, float end, float value)
+    {
+        float d = end - start;
+        return d - easeOutBounce(0, d, 1 - value) + start;
+    }
+
+    // ---- dragging ----
+
+    public void startDrag(bool lockCenter = false, Rectangle? bounds = null)
+    {
+        _dragLockCenter = lockCenter;
+        if (bounds != null && !bounds.isZero()) _dragBounds = bounds;
+        _dragFirst_x = worldMouseX - worldX;
+        _dragFirst_y = worldMouseY - worldY;
+        addEventListener(MouseEvent.MOUSE_MOVE, dragMoveHandler);
+    }
+
+    public void startDrag(bool lockCenter, float left, float top, float right, float bottom) =>
+        startDrag(lockCenter, new Rectangle(left, top, right - left, bottom - top));
+
+    public void stopDrag() => removeEventListener(MouseEvent.MOUSE_MOVE, dragMoveHandler);
+
+    private void dragMoveHandler()
+    {
+        float px = worldMouseX - (parent?.worldX ?? 0);
+        float py = worldMouseY - (parent?.worldY ?? 0);
+        if (!_dragLockCenter)
+        {
+            px -= _dragFirst_x;
+            py -= _dragFirst_y;
+        }
+        float nx = px, ny = py;
+        var b = _dragBounds;
+        if (b != null)
+        {
+            float w = sourceWidth == 0 ? 0 : width, h = sourceHeight == 0 ? 0 : height;
+            if (w == 0 || h == 0) CoreLog.Debug("error:this Method must first set source width and height");
+            var pv = pivot;
+            if (b.height <= 0) ny = b.y;
+            else
+            {
+                float lo = b.y + pv.Y * h, hi = b.bottom - (1 - pv.Y) * h;
+                ny = py < lo ? lo : py > hi ? hi : py;
+            }
+            if (b.width <= 0) nx = b.x;
+            else
+            {
+                float lo = b.x + pv.X * w, hi = b.right - (1 - pv.X) * w;
+                nx = px < lo ? lo : px > hi ? hi : px;
+            }
+        }
+        SetFlashPostion(nx, ny);
+    }
+
+    public override void Dispose()
+    {
+        if (deleted) return;
+        base.Dispose();
+    }
+}
