@@ -4,35 +4,47 @@ using Tarvik.Engine.Input;
 namespace Moravel.Desktop.Input;
 
 /// <summary>
-/// Turns a polled button plus the press and release events seen between two frames into the
-/// pointer the world reads. Polling alone loses a click whose press and release both fall between
-/// two frames; the latch then reports it as held for one frame and released the next, and a
-/// release-and-press between frames as one released frame.
+/// Turns a polled button plus the presses and releases heard between two frames into the pointer
+/// the world reads. Polling alone loses a click whose press and release both fall between two
+/// frames; the latch gives every such click one frame down and then one up, and turns a
+/// release-and-press between frames into a frame up before the next frame down.
 /// </summary>
 public sealed class PointerLatch
 {
+    private readonly object gate = new();
+    private int presses;
+    private int releases;
     private bool reportedDown;
-    private bool pressSeen;
-    private bool releaseSeen;
+    private bool owedPress;
 
-    /// <summary>A press happened (any thread that pumps window events; read on the next frame).</summary>
-    public void Pressed() { lock (this) pressSeen = true; }
+    /// <summary>A press was heard (on whichever thread pumps window events; used at the next frame).</summary>
+    public void Pressed() { lock (gate) presses++; }
 
-    public void Released() { lock (this) releaseSeen = true; }
+    public void Released() { lock (gate) releases++; }
 
     /// <summary>The pointer for this frame, given where it is and whether the button is held now.</summary>
     public PointerState Next(Vector2 position, bool heldNow)
     {
-        bool press, release;
-        lock (this)
+        int pressed, released;
+        lock (gate)
         {
-            press = pressSeen;
-            release = releaseSeen;
-            pressSeen = releaseSeen = false;
+            (pressed, released) = (presses, releases);
+            presses = releases = 0;
         }
-        bool down = heldNow;
-        if (!heldNow && !reportedDown && press) down = true;       // a whole click between frames
-        else if (heldNow && reportedDown && release) down = false; // released and pressed again between frames
+
+        bool down;
+        if (reportedDown)
+        {
+            // Let go and pressed again since last frame: show the release now and the new press next frame.
+            bool pressedAgain = released > 0 && (heldNow || pressed > 0);
+            down = heldNow && !pressedAgain;
+            owedPress = pressedAgain;
+        }
+        else
+        {
+            down = heldNow || pressed > 0 || owedPress;
+            owedPress = false;
+        }
         reportedDown = down;
         return new PointerState(position, down);
     }

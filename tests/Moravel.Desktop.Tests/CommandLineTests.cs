@@ -1,0 +1,71 @@
+using Moravel.Desktop.Tests.Support;
+
+namespace Moravel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], DesktopOptions> GoodLines => new()
+    {
+        { [], new DesktopOptions() },
+        { ["--data-dir", "/tmp/m d", "--debug"], new DesktopOptions { DataDir = "/tmp/m d", Debug = true } },
+        { ["--seed", "0"], new DesktopOptions { Seed = 0 } },
+        { ["--seed", "2024", "--fullscreen"], new DesktopOptions { Seed = 2024, Fullscreen = true } },
+        { ["--screenshot", "out.png"], new DesktopOptions { Screenshot = "out.png", Frames = 1 } },
+        { ["--frames", "30", "--screenshot", "a.png"], new DesktopOptions { Screenshot = "a.png", Frames = 30 } },
+        { ["--level", "7"], new DesktopOptions { Level = 7 } },
+        { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string[] args, DesktopOptions expected)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Error);
+        Assert.False(result.ShowHelp);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("level", "unknown option 'level'")]
+    [InlineData("--seed", "--seed needs")]
+    [InlineData("--seed abc", "not 'abc'")]
+    [InlineData("--seed -3", "not '-3'")]
+    [InlineData("--seed 1.5", "not '1.5'")]
+    [InlineData("--frames 10", "--frames needs --screenshot")]
+    [InlineData("--screenshot a.png --frames 0", "not '0'")]
+    [InlineData("--screenshot a.png --frames -2", "not '-2'")]
+    [InlineData("--screenshot a.png --frames", "--frames needs")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--level 0", "not '0'")]
+    [InlineData("--window-size 800", "not '800'")]
+    [InlineData("--window-size 0x600", "not '0x600'")]
+    public void Bad_lines_say_what_is_wrong(string line, string message)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--seed 3 --help")]
+    public void Help_wins_over_everything_else(string line) =>
+        Assert.True(CommandLine.Parse(line.Split(' ')).ShowHelp);
+
+    // The real program, no window needed: the exit status and where the text goes are what scripts see.
+    [Theory]
+    [InlineData("--help", 0, "Usage:", "")]
+    [InlineData("--frames 5", CommandLine.UsageError, "", "--frames needs --screenshot")]
+    [InlineData("--colour blue", CommandLine.UsageError, "", "unknown option '--colour'")]
+    public void The_program_exits_with_the_status_scripts_expect(string line, int status, string inOutput, string inError)
+    {
+        var (exitCode, output, error) = DesktopProcess.Run(line.Split(' '));
+        Assert.Equal(status, exitCode);
+        Assert.Contains(inOutput, output);
+        Assert.Contains(inError, error);
+        if (status == CommandLine.UsageError) Assert.Contains("Usage:", error);
+    }
+}

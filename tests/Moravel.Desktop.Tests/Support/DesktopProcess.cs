@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Moravel.Desktop.Tests.Support;
+
+/// <summary>Runs the built game (Moravel.Desktop.dll, copied beside the tests by the project reference) as a process.</summary>
+public static class DesktopProcess
+{
+    /// <summary>Long enough for a slow machine to start the window; only a hung game reaches it.</summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(2);
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? NoDisplayReason =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no DISPLAY is set: this test opens a real window; run it under a virtual display (xvfb-run -a dotnet test, as .ci/run does)"
+            : null;
+
+    public static string GameAssembly
+    {
+        get
+        {
+            var beside = Path.Combine(AppContext.BaseDirectory, "Moravel.Desktop.dll");
+            if (File.Exists(beside) && File.Exists(Path.ChangeExtension(beside, ".runtimeconfig.json"))) return beside;
+            throw new FileNotFoundException($"Moravel.Desktop.dll with its runtimeconfig is not in {AppContext.BaseDirectory}; build the tests with their project reference");
+        }
+    }
+
+    // The dotnet that runs the tests runs the game too.
+    private static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
+    public static (int ExitCode, string Output, string Error) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(GameAssembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The game's data folder comes from the arguments, never from the developer's own.
+        start.Environment.Remove("MORAVEL_DATA_DIR");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"Moravel.Desktop {string.Join(' ', args)} did not exit; stderr: {error.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
