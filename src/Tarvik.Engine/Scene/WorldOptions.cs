@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tarvik.Engine.Diagnostics;
 
 namespace Tarvik.Engine.Scene;
@@ -10,4 +11,6 @@ public sealed class WorldOptions
     /// <summary>Seed of the world's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
     public DebugLog? Log { get; init; }
+    /// <summary>Assemblies whose embedded files are the game's resources.</summary>
+    public IReadOnlyList<Assembly> ResourceAssemblies { get; init; } = Array.Empty<Assembly>();
 }

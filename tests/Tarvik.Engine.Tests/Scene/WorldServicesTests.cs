@@ -26,4 +26,36 @@ public class WorldServicesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void SeededWorldsDrawTheSameNumbersAndKeepTheirDeviceIdentifier()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tarvik-seed-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int[] Draw(HeadlessHost h) => Enumerable.Range(0, 5).Select(_ => h.World.Random.Range(0, 1000)).ToArray();
+            string id;
+            int[] first;
+            using (var a = new HeadlessHost(options: new WorldOptions { DataFolder = folder, Seed = 9 }))
+            {
+                first = Draw(a);
+                id = a.World.Device.DeviceId;
+            }
+            using var b = new HeadlessHost(options: new WorldOptions { DataFolder = folder, Seed = 9 });
+            Assert.Equal(first, Draw(b));
+            Assert.Equal(id, b.World.Device.DeviceId);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void MissingAtlasGivesAnEmptyOneInsteadOfFailing()
+    {
+        using var host = new HeadlessHost();
+        Assert.Empty(host.World.Atlas.Names);
+        Assert.Null(host.World.Atlas.Get("btn_play"));
+    }
 }
