@@ -1,0 +1,47 @@
+using System.Text;
+using Moravel.ArtGen.Drawing;
+using Moravel.ArtGen.Output;
+using SkiaSharp;
+
+namespace Moravel.ArtGen.Atlas;
+
+/// <summary>Packs the pictures, draws the pages and writes the index <c>art/atlas.json</c>.</summary>
+internal static class AtlasBuilder
+{
+    public const int Scale = Canvas2x.Scale;
+
+    public static List<PlacedRegion> Build(IReadOnlyList<AtlasPicture> pictures, ResourceSet output)
+    {
+        var duplicate = pictures.GroupBy(p => p.Name).FirstOrDefault(g => g.Count() > 1);
+        if (duplicate is not null)
+            throw new InvalidOperationException($"two pictures are named {duplicate.Key}");
+        var placed = ShelfPacker.Pack(pictures, out var pages);
+        var names = new List<string>();
+        for (int i = 0; i < pages.Count; i++)
+        {
+            // Page sizes rounded up to a multiple of 4 keep textures friendly to every GPU.
+            var (w, h) = ((pages[i].Width + 3) / 4 * 4, (pages[i].Height + 3) / 4 * 4);
+            using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bmp))
+            {
+                canvas.Clear(SKColors.Transparent);
+                foreach (var r in placed.Where(r => r.Page == i))
+                    canvas.DrawBitmap(r.Picture.Bitmap, r.X, r.Y);
+            }
+            names.Add($"atlas{i}.png");
+            output.Add($"art/atlas{i}.png", Png.Encode(bmp));
+        }
+        output.Add("art/atlas.json", Encoding.UTF8.GetBytes(Index(placed, names)));
+        return placed;
+    }
+
+    private static string Index(List<PlacedRegion> placed, List<string> pages)
+    {
+        var sb = new StringBuilder();
+        sb.Append($"{{\"scale\":{Scale},\"pages\":[{string.Join(",", pages.Select(p => $"\"{p}\""))}],\"regions\":{{\n");
+        sb.AppendJoin(",\n", placed.OrderBy(r => r.Picture.Name, StringComparer.Ordinal).Select(r =>
+            $"\"{r.Picture.Name}\":{{\"page\":{r.Page},\"x\":{r.X},\"y\":{r.Y},\"w\":{r.Picture.Bitmap.Width},\"h\":{r.Picture.Bitmap.Height},\"frames\":{r.Picture.Frames}}}"));
+        sb.Append("\n}}\n");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,51 @@
+using SkiaSharp;
+
+namespace Moravel.ArtGen.Drawing;
+
+/// <summary>Paint recipes shared by all pictures: flat fills, soft shadows, outlines, text.</summary>
+internal static class Paint
+{
+    public static readonly SKColor Slate = SKColor.Parse("#36454F");
+    public static readonly SKColor SlateEdge = SKColor.Parse("#4A5D6A");
+    public static readonly SKColor Ink = SKColor.Parse("#2E3A46");
+
+    public static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    public static SKPaint Stroke(SKColor c, float width) =>
+        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+
+    /// <summary>A blurred dark copy of a shape, to lay under it a little lower.</summary>
+    public static SKPaint Shadow(float blur = 2.2f, byte alpha = 70) => new()
+    {
+        Color = new SKColor(20, 30, 40, alpha),
+        IsAntialias = true,
+        MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur),
+    };
+
+    public static SKPaint Gradient(SKPoint a, SKPoint b, SKColor ca, SKColor cb) => new()
+    {
+        IsAntialias = true,
+        Shader = SKShader.CreateLinearGradient(a, b, [ca, cb], SKShaderTileMode.Clamp),
+    };
+
+    public static SKColor Darker(SKColor c, float f) =>
+        new((byte)(c.Red * (1 - f)), (byte)(c.Green * (1 - f)), (byte)(c.Blue * (1 - f)), c.Alpha);
+
+    public static SKColor Lighter(SKColor c, float f) =>
+        new((byte)(c.Red + (255 - c.Red) * f), (byte)(c.Green + (255 - c.Green) * f), (byte)(c.Blue + (255 - c.Blue) * f), c.Alpha);
+
+    /// <summary>Draws a shape with its soft shadow, a flat fill and a slightly darker rim.</summary>
+    public static void Friendly(SKCanvas canvas, SKPath path, SKColor colour, float shadowDrop = 2.5f)
+    {
+        canvas.Save();
+        canvas.Translate(0, shadowDrop);
+        using (var s = Shadow()) canvas.DrawPath(path, s);
+        canvas.Restore();
+        using (var f = Fill(colour)) canvas.DrawPath(path, f);
+        using var rim = Stroke(Darker(colour, 0.22f), 1.6f);
+        canvas.Save();
+        canvas.ClipPath(path, SKClipOperation.Intersect, true);
+        canvas.DrawPath(path, rim);
+        canvas.Restore();
+    }
+}

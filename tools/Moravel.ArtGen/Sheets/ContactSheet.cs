@@ -1,0 +1,6 @@
+namespace Moravel.ArtGen.Sheets;
+
+internal static class ContactSheet
+{
+    public static void Write(string artFolder, string outPath) { }
+}

@@ -1,0 +1,71 @@
+using Moravel.Levels.Checking;
+using Moravel.Levels.Layout;
+using Moravel.Levels.Model;
+using SkiaSharp;
+
+namespace Moravel.Levels.Preview;
+
+/// <summary>
+/// One sheet with a small screen per level: the board, the figure's silhouettes where the file puts
+/// them and the pieces where the tray layout puts them, as the player sees the level start.
+/// </summary>
+public static class PreviewSheet
+{
+    private const float CellScale = 0.4f, Label = 22, Pad = 10;
+    private const int Columns = 6;
+
+    public static void Write(string levelFolder, string artFolder, TemplateTable templates, string outPath)
+    {
+        using var atlas = new AtlasImage(artFolder);
+        var files = FolderChecker.LevelFiles(levelFolder).Where(f => !IsCatalogue(f)).ToList();
+        float cw = PlayField.Width * CellScale, ch = PlayField.Height * CellScale;
+        int rows = Math.Max(1, (files.Count + Columns - 1) / Columns);
+        using var bmp = new SKBitmap((int)(Columns * (cw + Pad) + Pad), (int)(rows * (ch + Label + Pad) + Pad));
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(new SKColor(236, 239, 241));
+        using var font = new SKFont(SKTypeface.Default, 15);
+        using var ink = new SKPaint { Color = new SKColor(40, 50, 60), IsAntialias = true };
+        for (int i = 0; i < files.Count; i++)
+        {
+            float left = Pad + i % Columns * (cw + Pad), top = Pad + i / Columns * (ch + Label + Pad);
+            var problems = new List<(int?, string)>();
+            var pieces = LevelReader.Read(File.ReadAllText(files[i]), problems);
+            canvas.DrawText($"{Path.GetFileNameWithoutExtension(files[i])} · {pieces.Count} pieces", left, top + 15, font, ink);
+            canvas.Save();
+            canvas.Translate(left, top + Label);
+            canvas.ClipRect(new SKRect(0, 0, cw, ch));
+            canvas.Scale(CellScale);
+            DrawLevel(canvas, atlas, templates, pieces);
+            canvas.Restore();
+        }
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outPath, data.ToArray());
+    }
+
+    private static void DrawLevel(SKCanvas canvas, AtlasImage atlas, TemplateTable templates, List<PieceRecord> pieces)
+    {
+        if (atlas.Has("bg_play"))
+        {
+            canvas.Save();
+            canvas.Translate(PlayField.Width / 2, PlayField.Height / 2);
+            atlas.DrawCentred(canvas, "bg_play");
+            canvas.Restore();
+        }
+        var homes = TrayLayout.Place(pieces);
+        foreach (var (p, silhouette) in pieces.Select(p => (p, true)).Concat(pieces.Select(p => (p, false))))
+        {
+            var t = templates.Find(p.Type);
+            if (t is null || !atlas.Has(t.PieceRegion))
+                continue;
+            var (x, y) = silhouette ? (p.X, p.Y) : homes[pieces.IndexOf(p)];
+            canvas.Save();
+            canvas.Translate(x, y);
+            canvas.RotateDegrees(p.Rotation);
+            canvas.Scale(p.ScaleX, p.ScaleY);
+            atlas.DrawCentred(canvas, silhouette ? t.SilhouetteRegion : t.PieceRegion);
+            canvas.Restore();
+        }
+    }
+
+    private static bool IsCatalogue(string path) => File.ReadAllText(path).Contains("\"Levels\"");
+}
