@@ -32,7 +32,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}; stderr: {error}");
         Assert.True(File.Exists(shot), "no screenshot was written");
-        var image = PngImage.Load(shot);
+        var image = PngCodec.Decode(File.ReadAllBytes(shot));
         var (w, h) = windowSize == null ? (480, 800) : (int.Parse(windowSize.Split('x')[0]), int.Parse(windowSize.Split('x')[1]));
         Assert.Equal((w, h), (image.Width, image.Height));
 
@@ -80,9 +80,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(current, l => l.EndsWith("Moravel closed", StringComparison.Ordinal));
     }
 
-    private static void AssertColour(PngImage image, int x, int y, Color expected, string what)
+    private static void AssertColour(Texture image, int x, int y, Color expected, string what)
     {
-        var (r, g, b, _) = image[x, y];
+        int i = (y * image.Width + x) * 4;
+        var (r, g, b) = (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
         var (er, eg, eb) = ((int)MathF.Round(expected.R * 255), (int)MathF.Round(expected.G * 255), (int)MathF.Round(expected.B * 255));
         bool close = Math.Abs(r - er) <= Tolerance && Math.Abs(g - eg) <= Tolerance && Math.Abs(b - eb) <= Tolerance;
         Assert.True(close, $"{what} at ({x}, {y}): expected rgb({er}, {eg}, {eb}), found rgb({r}, {g}, {b})");
