@@ -84,7 +84,8 @@ public class ScreenAdaptation : AdapteInterface
 
         if (portrait)
         {
-            float clipH = d > maxRatio ? W / maxRatio : W * sh / sw;
+            // rounded to a thousandth of a pixel: 480 / 0.6f is 800.00006 in floats, and the game's clip must be 0
+            float clipH = MathF.Round(d > maxRatio ? W / maxRatio : W * sh / sw, 3);
             if (camera != null)
             {
                 camera.OrthographicSize = clipH / 100f * 0.5f;
@@ -99,7 +100,7 @@ public class ScreenAdaptation : AdapteInterface
         }
         else
         {
-            float clipW = d > maxRatio ? H / maxRatio : H * sw / sh;
+            float clipW = MathF.Round(d > maxRatio ? H / maxRatio : H * sw / sh, 3);
             if (camera != null)
             {
                 camera.OrthographicSize = H / 100f * 0.5f;
