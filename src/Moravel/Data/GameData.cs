@@ -1,6 +1,6 @@
 namespace Moravel.Data;
 
-/// <summary>The game's data store, one per process.</summary>
+/// <summary>The game's data store, one per process, with the game's fixed settings.</summary>
 public class GameData : GameBaseData
 {
     /// <summary>Debug switch: off in the shipped game.</summary>
@@ -9,4 +9,54 @@ public class GameData : GameBaseData
     private static GameData? single;
 
     public static GameData getInstance() => single ??= new GameData();
+
+    /// <summary>Fixed settings, fresh per-leaderboard lists, then the screen facts of the base.</summary>
+    public override void InitAry()
+    {
+        if (IsDebug)
+        {
+            GamePrefs.Store.DeleteAll();
+            NetAvailable = 1;
+        }
+
+        LeaderNum = 1;
+        if (LeaderNum < 2)
+        {
+            levelMode_Index = scoreMode_Index = 0;
+            HighscoreType = new List<int> { 0 };
+        }
+        else
+        {
+            levelMode_Index = 0;
+            scoreMode_Index = 1;
+            HighscoreType = new List<int> { 0, 1 };
+        }
+        HIGHSCORE = Zeros(LeaderNum);
+        SubmitHighScore = Zeros(LeaderNum);
+        CanSubmitToServer = Enumerable.Repeat(false, LeaderNum).ToList();
+        leaderboardID = new System.Collections.ArrayList();
+
+        UmengId = Settings.Current.AnalyticsKey;
+        ScreenMode = Constant.PORTRAIR;
+        GameConfig.Platform = Constant.ANDROID;
+        GameConfig.SaveServiceType = Constant.SAVE_LEVELMODE;
+        ScreenAlign = Constant.SCREENALIGNLEFT;
+
+        needloadWeb_Config = true;
+        needSubLevelstar = true;
+        needShowLevelScore = false;
+        LeaderBoardType = "google";
+        ConfigFilePath = "GameConfig/Moravel/";
+        ImagesFilePath = "GameImages/Moravel/";
+        appId = 71;
+        config_json_name = "levels.txt";
+
+        base.InitAry();
+    }
+
+    /// <summary>Loads every persistent value.</summary>
+    public override void InitGameData() => base.InitGameData();
+
+    /// <summary>A fresh store for tests: the process keeps one instance otherwise.</summary>
+    internal static void ResetForTests() => single = null;
 }

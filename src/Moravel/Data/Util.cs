@@ -24,7 +24,6 @@ public static class Util
     public static void SaveIntPrefs(string Key, int Value)
     {
         GamePrefs.Store.SetInt(Key, Value);
-        GamePrefs.Changed();
     }
 
     /// <summary>The stored string, or <paramref name="defaultValue"/> when it is missing or empty.</summary>
@@ -37,7 +36,6 @@ public static class Util
     public static void SaveStringPrefs(string Key, string Value)
     {
         GamePrefs.Store.SetString(Key, Value);
-        GamePrefs.Changed();
     }
 
     /// <summary>

@@ -36,10 +36,11 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
-    public void Writes_reach_prefs_json_at_once()
+    public void Writes_reach_prefs_json_at_the_end_of_the_frame()
     {
         Util.SaveIntPrefs("GemNum", 12);
         Util.SaveStringPrefs("UserEmails", "ada@example.org");
+        host.Step();
         var text = File.ReadAllText(Path.Combine(host.DataFolder, "prefs.json"));
         Assert.Contains("\"GemNum\": 12", text);
         Assert.Contains("ada@example.org", text);

@@ -1,0 +1,77 @@
+using Moravel.Data;
+using Moravel.Game;
+using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Tests.Data;
+
+/// <summary>
+/// A headless world on a data folder of its own, with the game data and its process-wide statics
+/// reset as at process start. <see cref="Relaunch"/> starts a new process on the same folder without
+/// closing the old one, as when the game is killed.
+/// </summary>
+public sealed class GameDataHost : IDisposable
+{
+    private readonly List<HeadlessHost> hosts = new();
+
+    public GameDataHost(bool debug = false)
+    {
+        Folder = Directory.CreateTempSubdirectory("moravel-data-").FullName;
+        GameData.IsDebug = debug;
+        Relaunch(launch: false);
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host => hosts[^1];
+    public GameData Data => GameData.getInstance();
+    public string PrefsPath => Path.Combine(Folder, "prefs.json");
+
+    /// <summary>The start-up of the game data: fixed settings, then every stored value.</summary>
+    public GameData Launch()
+    {
+        Data.InitAry();
+        Data.InitGameData();
+        return Data;
+    }
+
+    /// <summary>A new process on the same data folder; the old world is neither stepped nor closed.</summary>
+    public GameData Relaunch(bool launch = true)
+    {
+        ResetStatics();
+        hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
+        return launch ? Launch() : Data;
+    }
+
+    /// <summary>The catalogue as the level-select page leaves it: <paramref name="levels"/> levels.</summary>
+    public void AssembleCatalogue(int levels = 30)
+    {
+        LevelConfig.total_level = levels;
+        Data.ReInitLevelStarAry();
+        Data.ReInitLevelScoreAry();
+        LevelConfig.min_level = levels;
+    }
+
+    public static void ResetStatics()
+    {
+        GameData.ResetForTests();
+        LevelConfig.min_level = 30;
+        LevelConfig.total_level = 0;
+        LevelConfig.unlock_level = -1;
+        LevelConfig.current_level = -1;
+        LevelConfig.before_level = -1;
+        LevelConfig.mapLength = 0;
+        GameConfig.GEMNUM = 0;
+        GameConfig.GEMCHANGE = false;
+        GameConfig.Platform = Constant.IPHONE;
+        GameConfig.SaveServiceType = Constant.SAVE_LEVELMODE;
+    }
+
+    public void Dispose()
+    {
+        for (int i = hosts.Count - 1; i >= 0; i--) hosts[i].Dispose();
+        GameData.IsDebug = false;
+        ResetStatics();
+        Util.Now = () => DateTime.Now;
+        Directory.Delete(Folder, recursive: true);
+    }
+}
