@@ -253,6 +253,12 @@ public class DisplayObject : EventDispatcher, IAdapte
         set => display_mc_stage = value;
     }
 
+    /// <summary>The stage's sound-effect player (Part 6.3), or null without a stage.</summary>
+    public SoundManage? Sound => stage?.Sound;
+
+    /// <summary>The stage's music player (Part 6.3), or null without a stage.</summary>
+    public MusicManage? Music => stage?.Music;
+
     public bool Enable
     {
         get => GameObject.ActiveSelf;

@@ -39,11 +39,6 @@ public class ScreenAdaptation : AdapteInterface
 
     private Material? _lineMaterial;
 
-    // Seam until the game data store (issue 4) has committed its ShowMainAd and AdaptionMain fields:
-    // Adaptation writes them here; they move to GameData.getInstance() as soon as those exist.
-    internal static bool ShowMainAd;
-    internal static bool AdaptionMain;
-
     /// <summary>The debug-line material, made on first use.</summary>
     public Material lineMaterial => _lineMaterial ??= new Material("line_draw") { };
 
@@ -72,9 +67,10 @@ public class ScreenAdaptation : AdapteInterface
             b = H / W;
         }
 
-        ShowMainAd = MainAdShowRatio >= d;
-        Stage.Trace("=======ShowMainAd====" + ShowMainAd, true);
-        if (d > AdaptionMainRatio) AdaptionMain = true;
+        var data = GameData.getInstance();
+        data.ShowMainAd = MainAdShowRatio >= d;
+        Stage.Trace("=======ShowMainAd====" + data.ShowMainAd, true);
+        if (d > AdaptionMainRatio) data.AdaptionMain = true;
 
         if (d <= b)
         {

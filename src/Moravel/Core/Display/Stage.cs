@@ -1,24 +1,124 @@
+using System.Collections;
 using Moravel.Data;
+using Moravel.Pages;
 using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Scene;
 
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// The root of the display list (Part 1.4). Children of the stage are placed relative to the design
-/// centre, which is the stage's own origin.
+/// The root of the display list and the owner of everything global on screen (Part 1.4): the page
+/// manager, the sound and music players and the templates of shared widgets. Children of the stage are
+/// placed relative to the design centre, which is the stage's own origin; every display object reaches
+/// the stage through its <c>stage</c> property.
+/// <para>Page operations do nothing until the page manager exists (start-up creates it, Part 1.12).
+/// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
 /// </summary>
 public class Stage : DisplayObjectContainer
 {
-    /// <summary>In debug builds (the game data's debug switch), writes <paramref name="msg"/> to the debug log.</summary>
+    /// <summary>Template of the configuration-loading view (Part 3.5).</summary>
+    public Template? updateView_link;
+    /// <summary>An empty scene object, the template of code-built objects.</summary>
+    public Template emptyObject_link = new("emptyObject", () => new GameObject("emptyObject"));
+    /// <summary>Bitmap text template (Part 5.3).</summary>
+    public Template? ImageText_link;
+    /// <summary>Tip window template (a leftover nothing opens).</summary>
+    public Template? Tip_link;
+    /// <summary>Pop-up dialog template (Part 3.2).</summary>
+    public Template? PopAd_link;
+    /// <summary>Vector-drawing widget template (a leftover nothing uses).</summary>
+    public Template? Graphics_link;
+    /// <summary>Loading view template (Part 3.5).</summary>
+    public Template? LoadView_link;
+    /// <summary>Page templates; page id n uses element n − 1 (Part 2.2).</summary>
+    public Template<PageInterface>[] Pages = Array.Empty<Template<PageInterface>>();
+    /// <summary>Music player (Part 6.3).</summary>
+    public new MusicManage? Music;
+    /// <summary>Sound-effect player (Part 6.3).</summary>
+    public new SoundManage? Sound;
+    /// <summary>Page transitions (Part 2.2); created by <see cref="Init"/>.</summary>
+    protected PageEffectsManager? pageManager;
+    /// <summary>Counter used by the online check (Part 7.3).</summary>
+    public int updateTimes;
+
+    /// <summary>
+    /// The start-up sequence of the whole game (Part 1.12). Seam: it comes with the menu and start-up
+    /// work; until then the stage starts without a page manager and page operations do nothing.
+    /// </summary>
+    public virtual void Init() { }
+
+    /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>
+    public GameObject GetObject() => emptyObject_link.Instantiate();
+
+    /// <summary>A new instance of the named template (case-sensitive), or null for other names or an unset slot.</summary>
+    public GameObject? GetInstantiateObject(string Type)
+    {
+        Template? t = Type switch
+        {
+            "Object" => emptyObject_link,
+            "Font" => ImageText_link,
+            "Tip" => Tip_link,
+            "PopAd" => PopAd_link,
+            "Graphics" => Graphics_link,
+            "Loading" => LoadView_link,
+            _ => null,
+        };
+        return t?.Instantiate();
+    }
+
+    public Template<PageInterface> getPagePrefabs(int ID) => Pages[ID];
+
+    /// <summary>Forwards to the page manager ("Come" transition); nothing without one.</summary>
+    public void GoToPage(int Page_id, Hashtable Para) => pageManager?.GoToPage(Page_id, Para);
+
+    /// <summary>Forwards to the page manager ("Back" transition); nothing without one.</summary>
+    public void BackToPage(int Page_id, Hashtable Para) => pageManager?.BackToPage(Page_id, Para);
+
+    /// <summary>A level-select thumbnail was pressed: button sound, then the play page with "LevelNum".</summary>
+    public void LevelSelectHandle(int LevelNum)
+    {
+        Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { ["LevelNum"] = LevelNum });
+    }
+
+    /// <summary>Completion callback of the page-move tween, addressed by name to the stage's scene object.</summary>
+    public void ChangeSceneComplete(Hashtable Para) => pageManager?.ChangeScene(false, "Come", Para);
+
+    public void ShowAd()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().ShowAd();
+    }
+
+    public void HideAd()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().HideAd();
+    }
+
+    public void ShowInterstitial()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().ShowInterstitial();
+    }
+
+    /// <summary>Does nothing on either platform.</summary>
+    public void CreateAd() { }
+
+    /// <summary>
+    /// With <paramref name="debugPrint"/>, writes <paramref name="msg"/> to the debug log in debug builds
+    /// only (the game data's debug switch). Without it, nothing (the framework always passes true).
+    /// </summary>
     public static void Trace(object? msg, bool debugPrint = true)
     {
         if (debugPrint && GameData.IsDebug) DebugLog.Current.Log(msg?.ToString() ?? "null");
     }
 
+    /// <summary>Stops the frame handler and the drag switch, forgets listeners, disposes every page and widget below.</summary>
     public override void Dispose()
     {
         if (deleted) return;
-        clearEvents(); // stops the frame handler and the drag switch, forgets every listener
+        clearEvents();
         base.Dispose();
     }
 }

@@ -109,8 +109,8 @@ public class ScreenAdaptationTests : IDisposable
         ScreenAdaptation.maxRatio = gameValues ? 0.6f : 0.75f;
         ScreenAdaptation.MainAdShowRatio = gameValues ? 0.06f : 0.65f;
         ScreenAdaptation.AdaptionMainRatio = 0.72f;
-        ScreenAdaptation.AdaptionMain = false;
-        ScreenAdaptation.ShowMainAd = false;
+        GameData.getInstance().AdaptionMain = false;
+        GameData.getInstance().ShowMainAd = false;
     }
 
     private (Camera cam, ScreenAdaptation adapter) Fit(int w, int h, bool debug = false)
@@ -132,8 +132,8 @@ public class ScreenAdaptationTests : IDisposable
         Assert.Equal(0.6f, cam.Aspect, 5);
         Assert.Equal(4, cam.OrthographicSize);
         Assert.Equal(0, ScreenAdaptation.clip_flash_height);
-        Assert.False(ScreenAdaptation.AdaptionMain);
-        Assert.False(ScreenAdaptation.ShowMainAd);
+        Assert.False(GameData.getInstance().AdaptionMain);
+        Assert.False(GameData.getInstance().ShowMainAd);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class ScreenAdaptationTests : IDisposable
         Assert.Equal(0, ScreenAdaptation.clip_world_height);
         Assert.Equal(800, CoordinateSystem.Flash_Clip_height);
         Assert.Equal(Vector3.Zero, cam.Transform.Position);
-        Assert.True(ScreenAdaptation.AdaptionMain);
+        Assert.True(GameData.getInstance().AdaptionMain);
     }
 
     [Fact]
