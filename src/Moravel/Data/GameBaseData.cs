@@ -116,6 +116,8 @@ public class GameBaseData
         CoordinateSystem.World_DesignHeight = CoordinateSystem.World_Clip_Height = flashH / 100f;
         CoordinateSystem.Flash_DesignWidth = CoordinateSystem.Flash_Clip_width = flashW;
         CoordinateSystem.Flash_DesignHeight = CoordinateSystem.Flash_Clip_height = flashH;
+        ScreenAdaptation.width = flashW;
+        ScreenAdaptation.height = flashH;
     }
 
     /// <summary>Loads every persistent value; runs once per process, after the bridge exists.</summary>

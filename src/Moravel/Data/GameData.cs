@@ -1,3 +1,5 @@
+using Tarvik.Core.Display;
+
 namespace Moravel.Data;
 
 /// <summary>The game's data store, one per process, with the game's fixed settings.</summary>
@@ -41,6 +43,7 @@ public class GameData : GameBaseData
         GameConfig.Platform = Constant.ANDROID;
         GameConfig.SaveServiceType = Constant.SAVE_LEVELMODE;
         ScreenAlign = Constant.SCREENALIGNLEFT;
+        SetScreenAdaptation(ScreenMode == Constant.PORTRAIR);
 
         needloadWeb_Config = true;
         needSubLevelstar = true;
@@ -52,6 +55,19 @@ public class GameData : GameBaseData
         config_json_name = "levels.txt";
 
         base.InitAry();
+    }
+
+    // The screen adaptation's limits for the orientation; the main banner ratio is never reached on a real screen.
+    private static void SetScreenAdaptation(bool portrait)
+    {
+        ScreenAdaptation.min_width = portrait ? 480 : 800;
+        ScreenAdaptation.min_height = portrait ? 800 : 480;
+        ScreenAdaptation.min_main_ad_width = portrait ? 480 : 800;
+        ScreenAdaptation.min_main_ad_height = portrait ? 8000 : 4800;
+        ScreenAdaptation.maxRatio = portrait
+            ? ScreenAdaptation.min_width / ScreenAdaptation.min_height
+            : ScreenAdaptation.min_height / ScreenAdaptation.min_width;
+        ScreenAdaptation.MainAdShowRatio = ScreenAdaptation.min_main_ad_width / ScreenAdaptation.min_main_ad_height;
     }
 
     /// <summary>Loads every persistent value.</summary>

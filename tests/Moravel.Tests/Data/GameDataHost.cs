@@ -13,6 +13,7 @@ namespace Moravel.Tests.Data;
 public sealed class GameDataHost : IDisposable
 {
     private readonly List<HeadlessHost> hosts = new();
+    private bool disposed;
 
     public GameDataHost(bool debug = false)
     {
@@ -68,6 +69,8 @@ public sealed class GameDataHost : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         for (int i = hosts.Count - 1; i >= 0; i--) hosts[i].Dispose();
         GameData.IsDebug = false;
         ResetStatics();
