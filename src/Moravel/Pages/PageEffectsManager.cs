@@ -3,7 +3,7 @@ using System.Collections;
 namespace Moravel.Pages;
 
 /// <summary>
-/// The page manager (Part 2.2). Seam left by the display framework: only the three operations the
+/// The page manager. Seam left by the display framework: only the three operations the
 /// stage forwards exist so far, doing nothing; the page-transition work fills them in.
 /// </summary>
 public class PageEffectsManager

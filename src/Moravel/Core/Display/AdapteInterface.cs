@@ -3,7 +3,7 @@ using Tarvik.Engine.Scene;
 
 namespace Tarvik.Core.Display;
 
-/// <summary>The display base of pages, windows and the camera's screen adapter (Part 1.5).</summary>
+/// <summary>The display base of pages, windows and the camera's screen adapter.</summary>
 public class AdapteInterface : Sprite
 {
     private bool _Adapted;

@@ -5,7 +5,7 @@ namespace Tarvik.Core.Display;
 
 /// <summary>
 /// Design and visible ("clip") sizes and the conversions between Flash design pixels (origin top-left,
-/// y down) and engine space (y up, 100 design pixels per unit, origin at the design centre) — Part 1.5.
+/// y down) and engine space (y up, 100 design pixels per unit, origin at the design centre).
 /// W and H are the design size in portrait and the clip size in landscape; the screen mode is read
 /// from the game data on every call.
 /// </summary>

@@ -12,9 +12,9 @@ using Color = Tarvik.Engine.Rendering.Color;
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// The base of everything on screen (Part 1.2): an engine component on one scene object holding the
+/// The base of everything on screen: an engine component on one scene object holding the
 /// Flash-style state (x, y in design pixels with y down, rotation in degrees clockwise, scale, alpha,
-/// source size) and writing it through to the scene object (100 design pixels per unit, Part 1.5).
+/// source size) and writing it through to the scene object (100 design pixels per unit).
 /// <para>Frame handler: while an "enterframe" listener is registered (one per object), the engine's
 /// per-frame callback dispatches "enterframe" at most once per frame and at most once per
 /// <see cref="framespeed"/> seconds. Hidden objects get no per-frame callback, so their events pause.</para>
@@ -253,10 +253,10 @@ public class DisplayObject : EventDispatcher, IAdapte
         set => display_mc_stage = value;
     }
 
-    /// <summary>The stage's sound-effect player (Part 6.3), or null without a stage.</summary>
+    /// <summary>The stage's sound-effect player, or null without a stage.</summary>
     public SoundManage? Sound => stage?.Sound;
 
-    /// <summary>The stage's music player (Part 6.3), or null without a stage.</summary>
+    /// <summary>The stage's music player, or null without a stage.</summary>
     public MusicManage? Music => stage?.Music;
 
     public bool Enable
@@ -340,7 +340,7 @@ public class DisplayObject : EventDispatcher, IAdapte
 
     // ---------------------------------------------------------------- placement
 
-    /// <summary>Stores x and y and places the object under its current parent (Part 1.5).</summary>
+    /// <summary>Stores x and y and places the object under its current parent.</summary>
     public void SetFlashPostion(float x, float y)
     {
         display_mc_x = x;
@@ -467,7 +467,7 @@ public class DisplayObject : EventDispatcher, IAdapte
         if (display_mc_stage == null && root != null && root.stage != null) display_mc_stage = root.stage;
     }
 
-    /// <summary>Shifts the object for a clipped screen (Part 1.5): up by the vertical clip in portrait.</summary>
+    /// <summary>Shifts the object for a clipped screen: up by the vertical clip in portrait.</summary>
     public virtual void Adapte()
     {
         if (GameData.getInstance().ScreenMode == Constant.PORTRAIR)

@@ -4,7 +4,7 @@ using Tarvik.Core.Utils.Geom;
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// Holds child display objects and mirrors them onto the scene hierarchy (Part 1.3). Children are kept
+/// Holds child display objects and mirrors them onto the scene hierarchy. Children are kept
 /// in a table keyed by their current name, in insertion order (a rename keeps the place). Adding names
 /// the child "obejct" + the global counter, moves it from its old container, links parent, root and
 /// stage and keeps the subtree's pointer switches consistent. Removing hides the child and optionally

@@ -1,6 +1,6 @@
 namespace Tarvik.Core.Display;
 
-/// <summary>Callbacks stored by id (Part 1.2).</summary>
+/// <summary>Callbacks stored by id.</summary>
 public interface IDynamicObject
 {
     void addDynamicHandle(int doId, DynamicObjectHandlerFunction handler);

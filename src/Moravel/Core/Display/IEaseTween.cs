@@ -1,6 +1,6 @@
 namespace Tarvik.Core.Display;
 
-/// <summary>A selectable easing curve (Part 1.9).</summary>
+/// <summary>A selectable easing curve.</summary>
 public interface IEaseTween
 {
     void GetEasingFunction();

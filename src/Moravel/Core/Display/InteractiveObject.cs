@@ -8,7 +8,7 @@ namespace Tarvik.Core.Display;
 
 /// <summary>
 /// Turns the engine's pointer callbacks on the object's 2D collider into "mousedown", "mouseDrag",
-/// "mouseup", "mouseupout" and "doubleClick" (Part 1.6). The engine picks the front-most collider
+/// "mouseup", "mouseupout" and "doubleClick". The engine picks the front-most collider
 /// under the pointer; the pressed object hears the drags and the release wherever the pointer goes.
 /// <para>A release counts as outside only when the object has a plain "mouseupout" listener and the
 /// pointer lies outside the box of width × height centred on the object's x, y (parent's coordinates,

@@ -5,7 +5,7 @@ using Tarvik.Engine.Scene;
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// Fits the design to the screen once at start-up (Part 1.5); a component on the camera's scene object.
+/// Fits the design to the screen once at start-up; a component on the camera's scene object.
 /// On a screen as narrow as the design or narrower the camera keeps the design aspect; on a wider one
 /// the visible height is cut to W / <see cref="maxRatio"/> and the clip per edge is recorded for
 /// <see cref="DisplayObject.Adapte"/> and the windows. With the game's values (maxRatio = 0.6) every

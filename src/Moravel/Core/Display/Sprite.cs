@@ -6,7 +6,7 @@ using Tarvik.Engine.Tweening;
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// The general-purpose display container (Part 1.9): a container with a selectable easing curve (timers
+/// The general-purpose display container: a container with a selectable easing curve (timers
 /// shape their progress with it) and dragging with the pointer inside optional bounds.
 /// <para>Dragging: <see cref="startDrag(bool, Rectangle)"/> registers the move handler as the sprite's
 /// "mouseDrag" listener, so it runs each frame while the pointer that pressed the sprite stays down; the

@@ -7,42 +7,42 @@ using Tarvik.Engine.Scene;
 namespace Tarvik.Core.Display;
 
 /// <summary>
-/// The root of the display list and the owner of everything global on screen (Part 1.4): the page
+/// The root of the display list and the owner of everything global on screen: the page
 /// manager, the sound and music players and the templates of shared widgets. Children of the stage are
 /// placed relative to the design centre, which is the stage's own origin; every display object reaches
 /// the stage through its <c>stage</c> property.
-/// <para>Page operations do nothing until the page manager exists (start-up creates it, Part 1.12).
+/// <para>Page operations do nothing until the page manager exists (start-up creates it).
 /// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
 /// </summary>
 public class Stage : DisplayObjectContainer
 {
-    /// <summary>Template of the configuration-loading view (Part 3.5).</summary>
+    /// <summary>Template of the configuration-loading view.</summary>
     public Template? updateView_link;
     /// <summary>An empty scene object, the template of code-built objects.</summary>
     public Template emptyObject_link = new("emptyObject", () => new GameObject("emptyObject"));
-    /// <summary>Bitmap text template (Part 5.3).</summary>
+    /// <summary>Bitmap text template.</summary>
     public Template? ImageText_link;
     /// <summary>Tip window template (a leftover nothing opens).</summary>
     public Template? Tip_link;
-    /// <summary>Pop-up dialog template (Part 3.2).</summary>
+    /// <summary>Pop-up dialog template.</summary>
     public Template? PopAd_link;
     /// <summary>Vector-drawing widget template (a leftover nothing uses).</summary>
     public Template? Graphics_link;
-    /// <summary>Loading view template (Part 3.5).</summary>
+    /// <summary>Loading view template.</summary>
     public Template? LoadView_link;
-    /// <summary>Page templates; page id n uses element n − 1 (Part 2.2).</summary>
+    /// <summary>Page templates; page id n uses element n − 1.</summary>
     public Template<PageInterface>[] Pages = Array.Empty<Template<PageInterface>>();
-    /// <summary>Music player (Part 6.3).</summary>
+    /// <summary>Music player.</summary>
     public new MusicManage? Music;
-    /// <summary>Sound-effect player (Part 6.3).</summary>
+    /// <summary>Sound-effect player.</summary>
     public new SoundManage? Sound;
-    /// <summary>Page transitions (Part 2.2); created by <see cref="Init"/>.</summary>
+    /// <summary>Page transitions; created by <see cref="Init"/>.</summary>
     protected PageEffectsManager? pageManager;
-    /// <summary>Counter used by the online check (Part 7.3).</summary>
+    /// <summary>Counter used by the online check.</summary>
     public int updateTimes;
 
     /// <summary>
-    /// The start-up sequence of the whole game (Part 1.12). Seam: it comes with the menu and start-up
+    /// The start-up sequence of the whole game. Seam: it comes with the menu and start-up
     /// work; until then the stage starts without a page manager and page operations do nothing.
     /// </summary>
     public virtual void Init() { }

@@ -4,7 +4,7 @@ using Tarvik.Engine.Scene;
 namespace Tarvik.Core.Events;
 
 /// <summary>
-/// An engine component that sends string-named events to the listeners registered on it (Part 1.1).
+/// An engine component that sends string-named events to the listeners registered on it.
 /// No capture or bubbling: an event reaches only the listeners of the object that dispatches it.
 /// <para>Names become int keys through the string hash; the int forms use the id as the key. A dispatch
 /// makes one <see cref="Event"/>, walks a copy of the data listeners, then a copy (taken only then) of

@@ -1,7 +1,7 @@
 namespace Tarvik.Core.Events;
 
 /// <summary>
-/// The dispatcher of Part 1.1 for plain objects that are not attached to a scene object. Same maps and
+/// The event dispatcher for plain objects that are not attached to a scene object. Same maps and
 /// dispatch rules as <see cref="EventDispatcher"/>, except that it adds without the duplicate test and
 /// ends with <see cref="Dispose"/>, which only clears the listeners. Nothing in the game derives from it.
 /// </summary>

@@ -1,6 +1,6 @@
 using Tarvik.Core.Events;
 
-// The framework's three callback types are global (Part 1.1).
+// The framework's three callback types are global.
 
 /// <summary>A plain listener: no argument, no result.</summary>
 public delegate void EventHandlerFunction();

@@ -1,6 +1,6 @@
 namespace Tarvik.Core.Events;
 
-/// <summary>Anything that sends string-named events to listeners registered on it (Part 1.1).</summary>
+/// <summary>Anything that sends string-named events to listeners registered on it.</summary>
 public interface IDispatcher
 {
     void addEventListener(string eventName, EventHandlerFunction handler);

@@ -1,6 +1,6 @@
 namespace Tarvik.Core.Events;
 
-/// <summary>Pointer event names sent by interactive objects (Part 1.6).</summary>
+/// <summary>Pointer event names sent by interactive objects.</summary>
 public static class MouseEvent
 {
     public const string MOUSE_DOWN = "mousedown";

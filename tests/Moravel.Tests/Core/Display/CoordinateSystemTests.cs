@@ -88,7 +88,7 @@ public class CoordinateSystemTests : IDisposable
     }
 }
 
-/// <summary>Screen adaptation with the game's values and with the class defaults (Part 1.5).</summary>
+/// <summary>Screen adaptation with the game's values and with the class defaults.</summary>
 public class ScreenAdaptationTests : IDisposable
 {
     private FrameworkHost? fx;
