@@ -25,8 +25,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            // Touching the master volume starts the audio back end; it throws when there is no device.
-            SoundEffect.MasterVolume = 1f;
+            // Making a sound opens the device; that is where a missing one shows.
+            new SoundEffect(new byte[64], 22050, AudioChannels.Mono).Dispose();
             return new MonoGameAudioOutput(log);
         }
         catch (Exception e) when (IsDeviceFailure(e))

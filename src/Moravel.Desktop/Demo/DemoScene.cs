@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvik.Engine.Audio;
 using Tarvik.Engine.Physics;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
@@ -53,7 +54,8 @@ public static class DemoScene
         var tileTexture = ShapeTextures.RoundedRect(240, 240, 40, "tile");
         var tile = Add(world, "draggable", tileTexture, new Vector2(-1.0f, -1.6f), Orange, "FlowAd", 1);
         tile.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
-        tile.AddComponent<DragToPointer>();
+        tile.AddComponent<AudioSource>();
+        tile.AddComponent<DragToPointer>().PickUpSound = Blip(880f, 0.08f);
         var shadow = Add(world, "draggable shadow", tileTexture, Vector2.Zero, Color.Black.WithAlpha(0.22f), "FlowAd", 0);
         shadow.Transform.SetParent(tile.Transform, keepWorld: false);
         shadow.Transform.LocalPosition = new Vector3(0.06f, -0.08f, 0);
@@ -63,6 +65,19 @@ public static class DemoScene
         sway.From = new Vector2(-1.4f, -3.0f);
         sway.To = new Vector2(1.4f, -3.0f);
         sway.Turn = 180f;
+    }
+
+    /// <summary>A short sine tone that fades out, so it starts and ends without a click.</summary>
+    private static AudioClip Blip(float hertz, float seconds)
+    {
+        const int rate = 22050;
+        var samples = new short[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float fade = 1f - i / (float)samples.Length;
+            samples[i] = (short)(MathF.Sin(2 * MathF.PI * hertz * i / rate) * fade * fade * 9000);
+        }
+        return new AudioClip("blip", rate, 1, samples);
     }
 
     private static GameObject Add(World world, string name, Texture texture, Vector2 at, Color color, string layer, int order)

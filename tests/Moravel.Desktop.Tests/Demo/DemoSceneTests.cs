@@ -24,6 +24,7 @@ public class DemoSceneTests
         Assert.Equal(toY - fromY, moved.Y, 3);
         var drawn = host.RenderList.OfObject("draggable").Single();
         Assert.Equal(tile.Transform.Position.X, drawn.Center.X, 3);
+        Assert.Equal("blip", Assert.Single(host.Audio.Played).Clip);
     }
 
     [Fact]
