@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Moravel.Desktop.Audio;
@@ -29,10 +30,12 @@ public sealed class MoravelGame : Game
     private DesktopHost? host;
     private World? world;
     private PointerInput? pointer;
-    private SdlClickWatch? clickWatch;
+    private SdlPointerWatch? pointerWatch;
     private RenderListDrawer? drawer;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalled;
     private bool resizing;
     private bool closing;
 
@@ -64,11 +67,14 @@ public sealed class MoravelGame : Game
     {
         ChooseWindowSize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // Ctrl+C or a logout closes the window the normal way, so preferences are saved.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(signal, context => { context.Cancel = true; signalled = true; }));
         base.Initialize();
 
         audio = MonoGameAudioOutput.Create(log);
         pointer = new PointerInput(Window);
-        clickWatch = new SdlClickWatch(pointer.Latch, log);
+        pointerWatch = new SdlPointerWatch(pointer.Latch, log);
         host = new DesktopHost(audio, log, RequestClose) { ScreenSize = BackBufferSize };
         world = new World(host, new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Log = log });
         if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the demo");
@@ -81,6 +87,7 @@ public sealed class MoravelGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (world == null || host == null || pointer == null) return;
+        if (signalled) RequestClose();
         if (options.Screenshot != null && framesRun >= options.Frames) return;
         pointer.Poll(IsActive);
         host.Pointer = pointer.Current;
@@ -125,8 +132,9 @@ public sealed class MoravelGame : Game
 
     protected override void UnloadContent()
     {
+        foreach (var registration in signals) registration.Dispose();
         drawer?.Dispose();
-        clickWatch?.Dispose();
+        pointerWatch?.Dispose();
         (audio as IDisposable)?.Dispose();
         world?.Dispose();
         base.UnloadContent();

@@ -1,18 +1,21 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Tarvik.Engine.Diagnostics;
 
 namespace Moravel.Desktop.Input;
 
 /// <summary>
-/// Hears left-button and touch presses and releases as SDL delivers them, so that a click shorter
-/// than a frame reaches the <see cref="PointerLatch"/>: MonoGame only offers the button's state at
-/// polling time. Hooks SDL's event watch in the SDL library MonoGame already loaded; if that cannot
-/// be found the game still runs, with polled input only.
+/// Hears the mouse (and the mouse events SDL makes from touches) as SDL delivers them, so that the
+/// <see cref="PointerLatch"/> learns of clicks shorter than a frame and of where each press
+/// happened: MonoGame only offers the state at polling time, and on some X servers its polled
+/// position stands still while a button is held. Hooks SDL's event watch in the SDL library
+/// MonoGame already loaded; if that cannot be found the game still runs, on polled input alone.
 /// </summary>
-public sealed class SdlClickWatch : IDisposable
+public sealed class SdlPointerWatch : IDisposable
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, FingerDown = 0x700, FingerUp = 0x701;
-    private const int ButtonOffset = 16;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    // SDL_MouseMotionEvent and SDL_MouseButtonEvent both keep x and y here.
+    private const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
     private const byte LeftButton = 1;
 
     private readonly PointerLatch latch;
@@ -26,7 +29,7 @@ public sealed class SdlClickWatch : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchCall(IntPtr filter, IntPtr userData);
 
-    public SdlClickWatch(PointerLatch latch, DebugLog log)
+    public SdlPointerWatch(PointerLatch latch, DebugLog log)
     {
         this.latch = latch;
         filter = OnEvent; // kept in a field: SDL holds the pointer as long as the watch lives
@@ -40,10 +43,7 @@ public sealed class SdlClickWatch : IDisposable
         }
         Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(filterPointer, IntPtr.Zero);
         remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(del);
-        IsActive = true;
     }
-
-    public bool IsActive { get; }
 
     public void Dispose()
     {
@@ -54,17 +54,12 @@ public sealed class SdlClickWatch : IDisposable
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         uint type = (uint)Marshal.ReadInt32(sdlEvent);
-        switch (type)
-        {
-            case MouseButtonDown when Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton:
-            case FingerDown:
-                latch.Pressed();
-                break;
-            case MouseButtonUp when Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton:
-            case FingerUp:
-                latch.Released();
-                break;
-        }
+        if (type is < MouseMotion or > MouseButtonUp) return 1;
+        var at = new Vector2(Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset));
+        bool left = Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton;
+        if (type == MouseMotion) latch.Moved(at);
+        else if (type == MouseButtonDown && left) latch.Pressed(at);
+        else if (type == MouseButtonUp && left) latch.Released(at);
         return 1;
     }
 

@@ -31,4 +31,36 @@ public class PointerLatchTests
         }
         Assert.Equal(seen, reported);
     }
+
+    /// <summary>
+    /// Frames as above, with positions: "p12" a press at (1, 2), "r34" a release, "m56" a move;
+    /// "/1@70" means held, polled at (7, 0). Each frame's reported pointer is "x,y,down".
+    /// </summary>
+    [Theory]
+    [InlineData("/0@90 /0@91", "9,0,0 9,1,0")]                    // nothing heard: the poll places the pointer
+    [InlineData("p12m56/1@90 m78/1@90", "1,2,1 7,8,1")]           // the press lands where it happened, then moves are followed
+    [InlineData("p12r34/0@90 /0@90", "1,2,1 3,4,0")]              // a whole click between frames
+    [InlineData("p12/1@12 m56r78/0@90", "1,2,1 7,8,0")]           // the release lands where the button came up
+    [InlineData("m34/0@90 /0@12", "3,4,0 3,4,0")]                 // once moves are heard, a stale poll does not pull the pointer back
+    public void Presses_and_releases_land_where_they_happened(string frames, string seen)
+    {
+        var latch = new PointerLatch();
+        var reported = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            var events = frame[..frame.IndexOf('/')];
+            for (int i = 0; i < events.Length; i += 3)
+            {
+                var at = new Vector2(events[i + 1] - '0', events[i + 2] - '0');
+                if (events[i] == 'p') latch.Pressed(at);
+                else if (events[i] == 'r') latch.Released(at);
+                else latch.Moved(at);
+            }
+            var poll = frame[(frame.IndexOf('/') + 1)..];
+            var polled = new Vector2(poll[2] - '0', poll[3] - '0');
+            var state = latch.Next(polled, poll[0] == '1');
+            reported.Add($"{state.Position.X},{state.Position.Y},{(state.IsDown ? 1 : 0)}");
+        }
+        Assert.Equal(seen, string.Join(' ', reported));
+    }
 }
