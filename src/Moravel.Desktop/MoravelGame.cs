@@ -18,7 +18,7 @@ namespace Moravel.Desktop;
 /// letterboxed to the camera. With a screenshot requested it runs that many frames, saves the last
 /// picture and closes.
 /// </summary>
-public sealed class MoravelGame : Game
+public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 {
     public const float FrameSeconds = 1f / 60f;
 
