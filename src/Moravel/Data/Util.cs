@@ -1,16 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Tarvik.Engine.Scene;
 
 namespace Moravel.Data;
 
 /// <summary>Preference wrappers, the coarse clock, unlock-level parsing and small list helpers.</summary>
 public static class Util
 {
-    /// <summary>Local date and time; tests replace it.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
-
-    internal static Random Random = new();
-
     /// <summary>The stored integer, or <paramref name="defaultValue"/> when it is missing, 0 or negative.</summary>
     public static int ReadIntPrefs(string key, int defaultValue)
     {
@@ -42,7 +38,7 @@ public static class Util
     /// A coarse clock: seconds since the start of a year whose months all have 30 days. It falls
     /// back at the turn of the year; periods compare differences of it.
     /// </summary>
-    public static int GetTimes() => GetTimes(Now());
+    public static int GetTimes() => GetTimes(World.Current.Device.Now);
 
     internal static int GetTimes(DateTime t) =>
         t.Second + t.Minute * 60 + t.Hour * 3600 + t.Day * 86400 + t.Month * 2592000;
@@ -74,7 +70,7 @@ public static class Util
         var result = new ArrayList(TmpAry.Count);
         while (TmpAry.Count > 0)
         {
-            int index = Random.Next(TmpAry.Count);
+            int index = World.Current.Random.Range(0, TmpAry.Count);
             result.Add(TmpAry[index]);
             TmpAry.RemoveAt(index);
         }
@@ -85,7 +81,7 @@ public static class Util
         (theArray[index1], theArray[index2]) = (theArray[index2], theArray[index1]);
 
     /// <summary>A uniformly random integer in [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public static int getRandom(int min, int max) => max > min ? min + Random.Next(max - min) : min;
+    public static int getRandom(int min, int max) => World.Current.Random.Range(min, max);
 
     public static ArrayList concat(ArrayList arr1, ArrayList arr2)
     {

@@ -74,7 +74,6 @@ public sealed class GameDataHost : IDisposable
         for (int i = hosts.Count - 1; i >= 0; i--) hosts[i].Dispose();
         GameData.IsDebug = false;
         ResetStatics();
-        Util.Now = () => DateTime.Now;
         Directory.Delete(Folder, recursive: true);
     }
 }

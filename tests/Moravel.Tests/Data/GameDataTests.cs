@@ -286,7 +286,7 @@ public sealed class GameDataTests : IDisposable
     public void The_sign_in_period_starts_after_a_day_of_clock_units()
     {
         var now = new DateTime(2030, 4, 2, 9, 0, 0);
-        Util.Now = () => now;
+        env.Host.World.Device.Clock = () => now;
         var data = env.Launch();
         Assert.False(data.LogSign);
         Assert.Equal(Util.GetTimes(now), GamePrefs.Store.GetInt("LastTimes"));

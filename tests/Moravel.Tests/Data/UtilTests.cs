@@ -10,7 +10,6 @@ public sealed class UtilTests : IDisposable
 
     public void Dispose()
     {
-        Util.Now = () => DateTime.Now;
         host.Dispose();
     }
 
@@ -71,7 +70,7 @@ public sealed class UtilTests : IDisposable
     public void CheckEarnTime_waits_a_whole_period_after_SaveEarnTime()
     {
         var now = new DateTime(2030, 5, 10, 8, 0, 0);
-        Util.Now = () => now;
+        host.World.Device.Clock = () => now;
         Assert.True(Util.CheckEarnTime()); // never earned: the stamp counts as 0
 
         Util.SaveEarnTime();

@@ -1,0 +1,212 @@
+using Moravel.Data;
+using Moravel.Platform;
+using Moravel.Tests.Data;
+using Tarvik.Core.Events;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Tests.Platform;
+
+public sealed class UHttpTests : IDisposable
+{
+    private readonly GameDataHost env = new();
+    private readonly LocalWebServer server = new();
+    private readonly List<string> events = new();
+    private string? text;
+
+    public UHttpTests()
+    {
+        env.Launch();
+        env.Data.TxtServiceHost = server.Root;
+        env.Data.ImageServiceHost = server.Root;
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        env.Dispose();
+    }
+
+    private string LocalPath(string name) => Path.Combine(env.Folder, UHttp.LocalFolderName, name);
+
+    private UHttp NewLoader()
+    {
+        var loader = new GameObject(env.Host.World, "loader").AddComponent<UHttp>();
+        loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, (Event e) =>
+        {
+            events.Add("done");
+            text = (e.data as EventData)?.data as string;
+        });
+        loader.addEventListener(UHttp.EVENT_HTTP_ERROR, (Event e) => events.Add(e.data == null ? "error" : "error with data"));
+        return loader;
+    }
+
+    /// <summary>Reads and steps frames until an event arrives (the request runs on a worker).</summary>
+    private UHttp Read(string file, int type, bool check, bool isResources, string? path)
+    {
+        var loader = NewLoader();
+        loader.Read(file, type, check, isResources, path);
+        for (int frame = 0; frame < 2000 && events.Count == 0; frame++)
+        {
+            env.Host.Step();
+            if (events.Count == 0) Thread.Sleep(2);
+        }
+        return loader;
+    }
+
+    private static byte[] Png(int w, int h) => PngCodec.Encode(new Texture(w, h));
+
+    [Fact]
+    public void A_built_in_level_is_reported_at_once()
+    {
+        var loader = NewLoader();
+        loader.Read("Level3.txt", UHttp.json, false, true, null);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Contains("\"List\"", text);
+    }
+
+    [Fact]
+    public void The_built_in_catalogue_is_found_without_its_extension()
+    {
+        NewLoader().Read(env.Data.config_json_name, UHttp.json, false, true, null);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Contains("\"Levels\"", text);
+    }
+
+    [Fact]
+    public void A_missing_built_in_file_is_an_error_at_once()
+    {
+        NewLoader().Read("Level99.txt", UHttp.json, false, true, null);
+        NewLoader().Read("nothing.png", UHttp.image, false, true, null);
+        Assert.Equal(new[] { "error", "error" }, events);
+    }
+
+    [Fact]
+    public void A_checked_level_is_downloaded_kept_and_then_read_offline()
+    {
+        server.Add("/GameConfig/Moravel/Level31.txt", "{\"List\":[]}");
+
+        Read("Level31.txt", UHttp.json, true, false, null);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Equal("{\"List\":[]}", text);
+        Assert.Equal("{\"List\":[]}\n", File.ReadAllText(LocalPath("Level31.txt")));
+        Assert.True(UHttp.CheckLocalFile("Level31.txt"));
+
+        server.Dispose();
+        events.Clear();
+        Read("Level31.txt", UHttp.json, true, false, null);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Equal("{\"List\":[]}\n", text);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void Without_either_flag_a_text_read_uses_only_the_local_copy()
+    {
+        server.Add("/GameConfig/Moravel/Level32.txt", "x");
+        Read("Level32.txt", UHttp.json, false, false, null);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Equal(0, server.Requests);
+    }
+
+    [Fact]
+    public void An_image_read_with_both_flags_false_does_nothing()
+    {
+        var loader = NewLoader();
+        loader.Read("thumb.png", UHttp.image, false, false, server.Root);
+        env.Host.Step(5);
+        Assert.Empty(events);
+        Assert.Equal(0, server.Requests);
+    }
+
+    [Fact]
+    public void A_text_download_is_kept_under_the_last_part_of_its_address()
+    {
+        server.Add("/GameConfig/Moravel/levels.txt", "{\"Levels\":[]}");
+        Read("GameConfig/Moravel/levels.txt", UHttp.json, false, false, server.Root);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.True(File.Exists(LocalPath("levels.txt")));
+    }
+
+    [Fact]
+    public void An_image_is_downloaded_kept_as_png_and_read_back()
+    {
+        server.Add("/images/icon/app.png", Png(3, 2));
+        var loader = Read("app.png", UHttp.image, true, false, server.Root + Constant.icon_Path);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Equal((3, 2), (loader.GetTexture()!.Width, loader.GetTexture()!.Height));
+        loader.Dispose();
+        Assert.Null(loader.GetTexture());
+
+        server.Dispose();
+        events.Clear();
+        loader = Read("app.png", UHttp.image, true, false, "http://127.0.0.1:1/");
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Equal(3, loader.GetTexture()!.Width);
+    }
+
+    [Fact]
+    public void A_failed_download_is_an_error_and_keeps_the_old_copy()
+    {
+        Directory.CreateDirectory(LocalPath(""));
+        File.WriteAllText(LocalPath("levels.txt"), "old");
+        Read("levels.txt", UHttp.json, false, false, server.Root);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Equal("old", File.ReadAllText(LocalPath("levels.txt")));
+
+        events.Clear();
+        server.Add("/bad.png", "not a picture");
+        Read("bad.png", UHttp.image, true, false, server.Root);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.False(File.Exists(LocalPath("bad.png")));
+    }
+
+    [Theory]
+    [InlineData("../prefs.json")]
+    [InlineData("..")]
+    [InlineData("sub/Level1.txt")]
+    [InlineData("sub\\Level1.txt")]
+    [InlineData("/etc/hostname")]
+    [InlineData("C:Level1.txt")]
+    public void Local_copies_under_names_that_are_not_plain_are_refused(string name)
+    {
+        File.WriteAllText(Path.Combine(env.Folder, "prefs.json"), "{}");
+        Read(name, UHttp.json, false, false, null);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Null(text);
+        Assert.Contains(env.Host.Log, l => l.Contains("not a plain file name"));
+
+        events.Clear();
+        server.Add("/x.png", Png(1, 1));
+        Read(name, UHttp.image, true, false, server.Root);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Equal(0, server.Requests);
+    }
+
+    [Fact]
+    public void A_server_reply_naming_no_plain_file_is_refused()
+    {
+        Read("GameConfig/..", UHttp.json, false, false, server.Root);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Equal(0, server.Requests);
+    }
+
+    [Fact]
+    public void A_server_root_that_is_not_http_is_refused()
+    {
+        env.Data.TxtServiceHost = "file:///etc/";
+        Read("hostname", UHttp.json, true, false, null);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.False(File.Exists(LocalPath("hostname")));
+    }
+
+    [Theory]
+    [InlineData("http://x/GameConfig/levels.txt", 2, "levels.txt")]
+    [InlineData("levels.txt", 2, "levels.txt")]
+    [InlineData("levels.txt", 1, "levels")]
+    [InlineData("a.b.png", 1, "a.b")]
+    [InlineData("Level3", 1, "Level3")]
+    [InlineData("Level3", 3, null)]
+    public void GetFileName_cuts_the_folder_or_the_extension(string name, int type, string? expected) =>
+        Assert.Equal(expected, UHttp.GetFileName(name, type));
+}
