@@ -48,4 +48,17 @@ internal static class Paint
         canvas.DrawPath(path, rim);
         canvas.Restore();
     }
+
+    /// <summary>A rounded card with a soft shadow, a fill and a lighter top half for depth.</summary>
+    public static void Card(SKCanvas canvas, SKRect r, float radius, SKColor colour, float shadowDrop = 3)
+    {
+        using var path = new SKPath();
+        path.AddRoundRect(r, radius, radius);
+        Friendly(canvas, path, colour, shadowDrop);
+        canvas.Save();
+        canvas.ClipPath(path, SKClipOperation.Intersect, true);
+        using var gloss = Gradient(new SKPoint(0, r.Top), new SKPoint(0, r.MidY), new SKColor(255, 255, 255, 60), new SKColor(255, 255, 255, 0));
+        canvas.DrawRect(r, gloss);
+        canvas.Restore();
+    }
 }

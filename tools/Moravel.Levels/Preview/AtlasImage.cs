@@ -31,6 +31,8 @@ public sealed class AtlasImage : IDisposable
 
     public bool Has(string name) => regions.ContainsKey(name);
 
+    public int FramesOf(string name) => regions[name].Frames;
+
     /// <summary>Design size of one frame of a region.</summary>
     public SKSize SizeOf(string name)
     {
