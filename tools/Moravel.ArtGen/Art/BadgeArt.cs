@@ -154,14 +154,7 @@ internal static class BadgeArt
     /// <summary>The level card: the figure sits in the upper window, the number and stars below it.</summary>
     private static SKBitmap Frame()
     {
-        const float w = 124, h = 140;
-        var c = new Canvas2x(w, h);
-        Paint.Card(c.Canvas, new SKRect(4, 3, w - 4, h - 6), 16, SKColor.Parse("#FFFFFF"), 3);
-        using var window = Paint.Fill(SKColor.Parse("#E3F2FD"));
-        c.Canvas.DrawRoundRect(new SKRect(12, 10, w - 12, 96), 10, 10, window);
-        using var rim = Paint.Stroke(SKColor.Parse("#90CAF9"), 2);
-        c.Canvas.DrawRoundRect(new SKRect(4, 3, w - 4, h - 6), 16, 16, rim);
-        return c.Finish();
+        return RimmedCard(124, 140, 16, "#FFFFFF", "#90CAF9", 2, new SKRect(12, 10, 112, 96), "#E3F2FD");
     }
 
     /// <summary>Twelve dots fading round a circle; turned 12° a step it seems to chase itself.</summary>
@@ -182,13 +175,19 @@ internal static class BadgeArt
     /// <summary>Frame of the cross-promotion banner: room for the app's icon and a caption strip 120 × 25 below.</summary>
     private static SKBitmap BannerFrame()
     {
-        const float w = 140, h = 156;
+        return RimmedCard(140, 156, 18, "#FFF8E1", "#FFB74D", 2.5f, new SKRect(10, 116, 130, 143), "#FFB74D");
+    }
+
+    /// <summary>A card with a coloured rim and one inset panel (picture window or caption strip).</summary>
+    private static SKBitmap RimmedCard(float w, float h, float radius, string fill, string rimColour, float rimWidth, SKRect inset, string insetColour)
+    {
         var c = new Canvas2x(w, h);
-        Paint.Card(c.Canvas, new SKRect(4, 3, w - 4, h - 6), 18, SKColor.Parse("#FFF8E1"), 3);
-        using var strip = Paint.Fill(SKColor.Parse("#FFB74D"));
-        c.Canvas.DrawRoundRect(new SKRect(10, h - 40, w - 10, h - 13), 8, 8, strip);
-        using var rim = Paint.Stroke(SKColor.Parse("#FFB74D"), 2.5f);
-        c.Canvas.DrawRoundRect(new SKRect(4, 3, w - 4, h - 6), 18, 18, rim);
+        var card = new SKRect(4, 3, w - 4, h - 6);
+        Paint.Card(c.Canvas, card, radius, SKColor.Parse(fill), 3);
+        using var panel = Paint.Fill(SKColor.Parse(insetColour));
+        c.Canvas.DrawRoundRect(inset, 9, 9, panel);
+        using var rim = Paint.Stroke(SKColor.Parse(rimColour), rimWidth);
+        c.Canvas.DrawRoundRect(card, radius, radius, rim);
         return c.Finish();
     }
 }
