@@ -1,0 +1,48 @@
+using System.Text.RegularExpressions;
+using Moravel.Data;
+
+namespace Moravel.Desktop.Native;
+
+/// <summary>
+/// Decides which page a store or web request of the game opens: web addresses only over http and
+/// https, store identifiers as the store page of the settings, the maker's pages from the settings.
+/// Anything else is refused.
+/// </summary>
+public sealed partial class PageAddresses
+{
+    private readonly Settings settings;
+
+    public PageAddresses(Settings settings) => this.settings = settings;
+
+    /// <summary>The page for a bridge action and its value; null when the action opens no page.</summary>
+    public PageRequest? For(string action, string value) => action switch
+    {
+        "OpenGooglePlay" => ForStoreOrAddress(value),
+        "MoreGame" => Checked(settings.MoreGamesPage),
+        "FeedBack" => Checked(settings.FeedBackPage),
+        "FaceBook" => Checked(settings.FaceBookPage),
+        "Twitter" => Checked(settings.TwitterPage),
+        "Share" => Checked(settings.SharePage),
+        _ => null,
+    };
+
+    /// <summary>A web address is opened as it is; a store identifier (as "com.maker.game") becomes its store page.</summary>
+    public PageRequest ForStoreOrAddress(string value)
+    {
+        if (value.Contains("://", StringComparison.Ordinal)) return Checked(value);
+        if (StoreIdentifier().IsMatch(value)) return Checked(settings.StorePage + Uri.EscapeDataString(value));
+        return PageRequest.Refuse("neither a web address nor a store identifier");
+    }
+
+    /// <summary>An absolute http or https address without user information; else refused.</summary>
+    public static PageRequest Checked(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return PageRequest.Refuse("not an absolute address");
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return PageRequest.Refuse($"scheme '{uri.Scheme}' is not http or https");
+        if (uri.UserInfo.Length > 0) return PageRequest.Refuse("the address carries user information");
+        return PageRequest.Open(uri.AbsoluteUri);
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_]+(\\.[A-Za-z0-9_]+)*$")]
+    private static partial Regex StoreIdentifier();
+}
