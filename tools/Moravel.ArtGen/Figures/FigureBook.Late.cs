@@ -45,7 +45,7 @@ internal static partial class FigureBook
     private static Figure Penguin() => F("penguin",
         P(Ellipse, 0, 10, rot: 90, s: 150), P(Circle, 0, -92), P(Triangle, 37, -92, rot: 90, s: 30),
         P(Leaf, -52, 5, rot: 70, s: 75), P(Leaf, 52, 5, rot: 110, s: 75), P(Semicircle, -20, 89, s: 50), P(Semicircle, 20, 89, s: 50),
-        P(Trapezoid, 0, 132, rot: 180, s: 150), P(Star, -90, -80, s: 30), P(Star, 90, -60, s: 30), P(Star, -100, 30, s: 30),
+        P(RightTrapezoid, -41, 125, rot: 180), P(RightTrapezoid, 41, 125, flip: true), P(Star, -90, -80, s: 30), P(Star, 90, -60, s: 30), P(Star, -100, 30, s: 30),
         P(Leaf, 100, 110, s: 50));
 
     private static Figure Robot() => F("robot",

@@ -45,7 +45,8 @@ internal static partial class FigureBook
 
     private static Figure Helicopter() => F("helicopter",
         P(Circle, 0, 0, s: 125), P(Plank, -88, -5, s: 75), P(Cross, -146, -5, s: 40), P(Plank, 0, -50, s: 150),
-        P(Plank, 0, 52, s: 100), P(Cloud, 110, -90, s: 50), P(Cloud, -100, 80, s: 60), P(Star, 120, 40, s: 40));
+        P(Plank, 0, 54, s: 100), P(Square, -22, 44, s: 15), P(Square, 22, 44, s: 15), P(Triangle, -150, -24, s: 30),
+        P(Cloud, 110, -90, s: 50), P(Cloud, -100, 80, s: 60));
 
     private static Figure Castle() => F("castle",
         P(Rectangle, -74, 30, rot: 90), P(Rectangle, 74, 30, rot: 90), P(Triangle, -74, -40, s: 60), P(Triangle, 74, -40, s: 60),
