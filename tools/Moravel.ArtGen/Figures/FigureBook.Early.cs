@@ -32,7 +32,7 @@ internal static partial class FigureBook
 
     private static Figure Car() => F("car",
         P(Rectangle, 0, 10, s: 150), P(Trapezoid, 0, -50), P(Circle, -45, 70, s: 75), P(Circle, 45, 70, s: 75),
-        P(Semicircle, 60, -38, s: 50), P(Cloud, -125, 40, s: 50));
+        P(Semicircle, 82, 10, rot: 90, s: 40), P(Cloud, -125, 40, s: 50));
 
     private static Figure Rocket() => F("rocket",
         P(Rectangle, 0, 10, rot: 90), P(Triangle, 0, -59, s: 60), P(RightTriangle, 46, 38, s: 50),

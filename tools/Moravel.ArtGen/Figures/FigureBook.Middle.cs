@@ -19,8 +19,8 @@ internal static partial class FigureBook
         P(Plank, 0, 107, rot: 90, s: 75), P(Leaf, -30, 100, rot: 330, s: 75), P(Leaf, 30, 118, rot: 30, s: 75));
 
     private static Figure Windmill() => F("windmill",
-        P(Door, 0, 76, s: 150), P(Circle, 0, -30, s: 40), P(Kite, 37, 7, rot: 315, s: 80), P(Kite, -37, 7, rot: 45, s: 80),
-        P(Kite, -37, -67, rot: 135, s: 80), P(Kite, 37, -67, rot: 225, s: 80), P(Plank, 0, 139, s: 150),
+        P(Door, 0, 76, s: 150), P(Circle, 0, -30, s: 40), P(Kite, 37, 7, rot: 135, s: 80), P(Kite, -37, 7, rot: 225, s: 80),
+        P(Kite, -37, -67, rot: 315, s: 80), P(Kite, 37, -67, rot: 45, s: 80), P(Plank, 0, 139, s: 150),
         P(Cloud, -110, -100, s: 60));
 
     private static Figure Lighthouse() => F("lighthouse",
