@@ -1,0 +1,87 @@
+using Moravel.Showcase;
+using Moravel.Tests.Core;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Resources;
+
+namespace Moravel.Tests.Showcase;
+
+public class ShowcaseSceneTests : IDisposable
+{
+    private readonly FrameworkHost fx = new();
+    private readonly ShowcaseScene scene;
+
+    // The art's pages are decoded once for all the tests here, not once per world.
+    private static readonly Lazy<SpriteAtlas> Art = new(() =>
+    {
+        var log = new DebugLog();
+        var store = new ResourceStore(log);
+        store.Register(typeof(ShowcaseScene).Assembly);
+        return SpriteAtlas.Load(store.LoadText("art/atlas.json")!, page => store.LoadTexture("art/" + page), log);
+    });
+
+    public ShowcaseSceneTests()
+    {
+        fx.World.Atlas = Art.Value;
+        scene = ShowcaseScene.Build(fx.World);
+        fx.Host.Step(3);
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private float FaceAlpha() => fx.Host.RenderList.OfObject("button face").Single().Color.A;
+
+    [Fact]
+    public void It_draws_every_widget_from_the_art_without_errors()
+    {
+        var items = fx.Host.RenderList.Items;
+        foreach (var region in new[] { "bg_menu", "btn_sound", "star_slot", "piece_01", "icon", "spinner", "levelnum_0" })
+            Assert.Contains(items, i => i.Region == region);
+        Assert.True(items.Count(i => i.Region.StartsWith("font1_")) > 20, "the caption's glyphs");
+        Assert.DoesNotContain(fx.Log, l => l.StartsWith("Error") || l.StartsWith("Warning"));
+    }
+
+    [Fact]
+    public void The_button_dims_while_pressed_toggles_the_clip_and_ignores_a_tap_during_its_pause()
+    {
+        Assert.Equal(1, scene.Toggled.currentFrame);
+        fx.Press(120, 640);
+        Assert.Equal(0.95f, FaceAlpha(), 4);
+        fx.Release();
+        Assert.Equal(1f, FaceAlpha());
+        Assert.Equal(2, scene.Toggled.currentFrame);
+
+        fx.Press(120, 640);
+        fx.Release();
+        Assert.Equal(2, scene.Toggled.currentFrame); // within the pause
+
+        fx.Host.StepSeconds(0.6f); // 15 frame-handler ticks
+        fx.Press(120, 640);
+        fx.Release();
+        Assert.Equal(1, scene.Toggled.currentFrame);
+    }
+
+    [Fact]
+    public void The_piece_follows_the_pointer_but_stays_inside_its_box()
+    {
+        fx.Press(350, 590);
+        fx.MoveTo(380, 600);
+        Assert.Equal((380f, 600f), (scene.Piece.x, scene.Piece.y));
+        fx.MoveTo(470, 790);
+        fx.Release();
+        var b = ShowcaseScene.DragBounds;
+        Assert.Equal((b.right - 36, b.bottom - 36), (scene.Piece.x, scene.Piece.y));
+    }
+
+    [Fact]
+    public void The_counter_shows_the_seconds_and_the_pictures_pulse_and_spin()
+    {
+        float scale = scene.Pulse.Transform.LocalScale.X;
+        float turn = scene.Spin.Transform.LocalRotation;
+        fx.Host.StepSeconds(3.05f);
+        Assert.Equal(3, scene.Clock.currentCount);
+        Assert.Equal(new[] { "levelnum_3" }, fx.Host.RenderList.Items.Where(i => i.Region.StartsWith("levelnum_")).Select(i => i.Region));
+        Assert.NotEqual(scale, scene.Pulse.Transform.LocalScale.X);
+        Assert.NotEqual(turn, scene.Spin.Transform.LocalRotation);
+    }
+}
