@@ -17,23 +17,23 @@ internal static class BackgroundArt
         yield return new AtlasPicture("bg_play", Play());
     }
 
-    private static SKBitmap Menu()
-    {
-        var c = new Canvas2x(W, H);
-        Sky(c.Canvas, "#9ED8F5", "#E8F7FB");
-        using (var sun = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(390, 120), 90, [new SKColor(255, 241, 170, 255), new SKColor(255, 241, 170, 0)], SKShaderTileMode.Clamp) })
-            c.Canvas.DrawCircle(390, 120, 90, sun);
-        Confetti(c.Canvas, 7, 60);
-        Hills(c.Canvas, 640, "#A5D6A7", "#81C784");
-        return c.Finish();
-    }
+    /// <summary>The menu: a blue sky with the sun, floating shapes and green hills.</summary>
+    private static SKBitmap Menu() => Scenery("#9ED8F5", "#E8F7FB", 7, 60, 640, "#A5D6A7", "#81C784", sun: true);
 
-    private static SKBitmap Levels()
+    /// <summary>The level list: a quieter lilac sky, fewer colours, lower hills.</summary>
+    private static SKBitmap Levels() => Scenery("#C5CAE9", "#F3E5F5", 11, 45, 740, "#D1C4E9", "#B39DDB", sun: false);
+
+    private static SKBitmap Scenery(string top, string bottom, int seed, byte alpha, float hills, string back, string front, bool sun)
     {
         var c = new Canvas2x(W, H);
-        Sky(c.Canvas, "#C5CAE9", "#F3E5F5");
-        Confetti(c.Canvas, 11, 45);
-        Hills(c.Canvas, 740, "#D1C4E9", "#B39DDB");
+        Sky(c.Canvas, top, bottom);
+        if (sun)
+        {
+            using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(390, 120), 90, [new SKColor(255, 241, 170, 255), new SKColor(255, 241, 170, 0)], SKShaderTileMode.Clamp) };
+            c.Canvas.DrawCircle(390, 120, 90, glow);
+        }
+        Confetti(c.Canvas, seed, alpha);
+        Hills(c.Canvas, hills, back, front);
         return c.Finish();
     }
 
