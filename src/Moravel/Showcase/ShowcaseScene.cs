@@ -56,6 +56,11 @@ public sealed class ShowcaseScene
     public Timer Clock { get; private set; } = null!;
     public GameScoreScript Counter { get; private set; } = null!;
     public ImageText Caption { get; private set; } = null!;
+    /// <summary>Plays the game's effects one by one.</summary>
+    public SimpleButton SoundButton { get; private set; } = null!;
+    /// <summary>Switches the music loop on and off (frame 1 on, frame 2 off).</summary>
+    public MovieClip MusicSwitch { get; private set; } = null!;
+    internal ShowcaseSounds Sounds { get; private set; } = null!;
 
     /// <summary>Builds the showcase into <paramref name="world"/> (a camera, a stage and the widgets under it).</summary>
     public static ShowcaseScene Build(World world)
@@ -68,6 +73,7 @@ public sealed class ShowcaseScene
         scene.BuildAnimations();
         scene.BuildCounter();
         scene.BuildCaption();
+        scene.BuildSounds();
         return scene;
     }
 
@@ -77,16 +83,36 @@ public sealed class ShowcaseScene
         Toggled.init(1, 2, false, false, null);
         Toggled.gotoAndStop(1);
 
-        var button = Make<SimpleButton>("button");
-        var face = new GameObject(world, "button face");
-        face.Transform.SetParent(button.Transform, keepWorld: false);
-        face.AddComponent<SpriteRenderer>().Sprite = pictures.Get("btn_sound", 82, 82, new Color(0.3f, 0.55f, 0.9f), frames: 2);
-        button._button_display = face.AddComponent<MovieClip>();
-        button._button_movie_col = 2;
-        Collide(button, 82, 82);
-        Place(button, 120, 640);
+        var button = MakeButton("button", "btn_sound", 82, new Color(0.3f, 0.55f, 0.9f), 120, 640);
         button.addEventListener(MouseEvent.MOUSE_UP, ToggleClip);
         Button = button;
+    }
+
+    private void BuildSounds()
+    {
+        Sounds = new ShowcaseSounds(world, Stage);
+        SoundButton = MakeButton("sound button", "btn_play", 64, new Color(0.35f, 0.7f, 0.4f), 80, 740);
+        SoundButton.addEventListener(MouseEvent.MOUSE_UP, Sounds.PlayNext);
+
+        MusicSwitch = AddPicture<MovieClip>("sound_switch", 64, 64, new Color(0.9f, 0.6f, 0.3f), 400, 740, frames: 2);
+        MusicSwitch.init(1, 2, false, false, null);
+        MusicSwitch.gotoAndStop(2);
+        Collide(MusicSwitch, 64, 64);
+        MusicSwitch.addEventListener(MouseEvent.MOUSE_UP, () => MusicSwitch.gotoAndStop(Sounds.ToggleMusic() ? 1 : 2));
+    }
+
+    /// <summary>A two-frame button face under a pressable holder, placed at design (x, y).</summary>
+    private SimpleButton MakeButton(string name, string region, int size, Color color, float x, float y)
+    {
+        var button = Make<SimpleButton>(name);
+        var face = new GameObject(world, name + " face");
+        face.Transform.SetParent(button.Transform, keepWorld: false);
+        face.AddComponent<SpriteRenderer>().Sprite = pictures.Get(region, size, size, color, frames: 2);
+        button._button_display = face.AddComponent<MovieClip>();
+        button._button_movie_col = 2;
+        Collide(button, size, size);
+        Place(button, x, y);
+        return button;
     }
 
     private void ToggleClip() => Toggled.gotoAndStop(Toggled.currentFrame == 2 ? 1 : 2);

@@ -84,4 +84,31 @@ public class ShowcaseSceneTests : IDisposable
         Assert.NotEqual(scale, scene.Pulse.Transform.LocalScale.X);
         Assert.NotEqual(turn, scene.Spin.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void The_sound_button_plays_each_effect_in_turn_and_the_switch_loops_the_music()
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            fx.Press(80, 740);
+            fx.Release();
+            fx.Host.StepSeconds(0.6f); // past the button's pause
+        }
+        Assert.Equal(
+            new[] { "ButtonClip", "DropReleaseClip", "LevelClearClip", "Fireworks1Clip", "Fireworks2Clip", "Fireworks3Clip", "ButtonClip" }
+                .Select(n => "sounds/" + n),
+            fx.Host.Audio.Played.Select(p => p.Clip));
+
+        fx.Host.Audio.Clear();
+        fx.Press(400, 740);
+        fx.Release();
+        Assert.Equal(new PlayedSoundView("sounds/Music", true), fx.Host.Audio.Played.Select(p => new PlayedSoundView(p.Clip, p.Loop)).Single());
+        Assert.Equal(1, scene.MusicSwitch.currentFrame);
+        fx.Press(400, 740);
+        fx.Release();
+        Assert.Equal(2, scene.MusicSwitch.currentFrame);
+        Assert.False(scene.Sounds.Music.Source.IsPlaying);
+    }
+
+    private readonly record struct PlayedSoundView(string Clip, bool Loop);
 }
