@@ -23,6 +23,11 @@ public static class CommandLine
           --frames N             frames to run before the screenshot (default 1; needs --screenshot)
           --window-size WxH      open the window at W x H pixels instead of the design size
           --fullscreen           start in full screen
+          --press X,Y@F          press at design pixel X,Y (480 x 800, from the top left) on
+                                 frame F and release on the next one (repeatable)
+          --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
+
+        Keys: F2 shows a sample toast, F3 a sample message box; Enter, Escape or Space close it.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -75,6 +80,14 @@ public static class CommandLine
                     if (!TrySize(Value(), out var size)) return Bad(arg, "a size like 480x800", args, i);
                     options = options with { WindowSize = size };
                     break;
+                case "--press":
+                    if (!TryPress(Value(), out var press)) return Bad(arg, "a press like 240,400@30", args, i);
+                    options = options with { Script = options.Script.With(press) };
+                    break;
+                case "--key":
+                    if (!TryKey(Value(), out var key)) return Bad(arg, "a key like F2@30", args, i);
+                    options = options with { Script = options.Script.With(key) };
+                    break;
                 default:
                     return CommandLineResult.Fail($"unknown option '{arg}'");
             }
@@ -93,6 +106,37 @@ public static class CommandLine
 
     private static bool TryInt(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    // "X,Y@F": whole design pixels, frame 1 or later.
+    private static bool TryPress(string? text, out ScriptedPress press)
+    {
+        press = default;
+        if (!TryAtFrame(text, out var what, out int frame)) return false;
+        var xy = what.Split(',');
+        if (xy.Length != 2 || !TryInt(xy[0], 0, out int x) || !TryInt(xy[1], 0, out int y)) return false;
+        press = new ScriptedPress(x, y, frame);
+        return true;
+    }
+
+    // "NAME@F" with a key name of MonoGame's keyboard, in any case; numbers are not names.
+    private static bool TryKey(string? text, out ScriptedKey key)
+    {
+        key = default;
+        if (!TryAtFrame(text, out var name, out int frame) || name.Length == 0 || !char.IsLetter(name[0])) return false;
+        if (!Enum.TryParse<Microsoft.Xna.Framework.Input.Keys>(name, ignoreCase: true, out var k) || !Enum.IsDefined(k)) return false;
+        key = new ScriptedKey(k, frame);
+        return true;
+    }
+
+    private static bool TryAtFrame(string? text, out string what, out int frame)
+    {
+        what = "";
+        frame = 0;
+        int at = text?.LastIndexOf('@') ?? -1;
+        if (at < 0) return false;
+        what = text![..at];
+        return TryInt(text[(at + 1)..], 1, out frame);
+    }
 
     private static bool TrySize(string? text, out (int, int) size)
     {

@@ -1,32 +1,50 @@
-using System.Diagnostics;
+using Microsoft.Xna.Framework.Input;
+using Moravel.Data;
+using Moravel.Desktop.Demo;
+using Moravel.Desktop.Input;
+using Moravel.Desktop.Native;
+using Moravel.Desktop.Overlay;
 using System.Net.NetworkInformation;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Hosting;
 using Tarvik.Engine.Input;
+using Tarvik.Engine.Scene;
 
 namespace Moravel.Desktop;
 
 /// <summary>
 /// The engine's view of the desktop window: its size, its pointer, its sound, the wall clock and the
-/// native services. The window itself (<see cref="MoravelGame"/>) feeds it each frame.
+/// native services, whose toasts and message boxes it keeps in <see cref="Overlay"/>. The window
+/// itself (<see cref="MoravelGame"/>) feeds it each frame through <see cref="NextFrame"/>.
 /// </summary>
 public sealed class DesktopHost : IHost
 {
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    /// <summary>Keys that close the message box in front.</summary>
+    public static readonly IReadOnlySet<Keys> DismissKeys = new HashSet<Keys> { Keys.Enter, Keys.Escape, Keys.Space };
+    public const Keys ToastKey = Keys.F2, MessageKey = Keys.F3;
+
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly DebugLog log;
     private readonly Action quit;
+    private World? world;
+    private NativeServices? services;
+    private OverlayInputGate? gate;
+    private double overlayTime;
 
     public DesktopHost(IAudioOutput audio, DebugLog log, Action quit)
     {
         Audio = audio;
         this.log = log;
         this.quit = quit;
+        // The overlay counts the window's fixed frames: 1/60 s each, as the player sees them, and
+        // the same in every screenshot run.
+        Overlay = new NativeOverlay(() => overlayTime);
     }
 
     public (int Width, int Height) ScreenSize { get; set; }
 
-    /// <summary>The pointer the window read for the coming frame.</summary>
+    /// <summary>The pointer the game reads for the coming frame.</summary>
     public PointerState Pointer { get; set; }
 
     public IAudioOutput Audio { get; }
@@ -42,11 +60,48 @@ public sealed class DesktopHost : IHost
         }
     }
 
+    /// <summary>The toasts and message boxes of the native services.</summary>
+    public NativeOverlay Overlay { get; }
+
+    /// <summary>Where the overlay's parts go; null until <see cref="Serve"/>.</summary>
+    public OverlayLayout? Layout { get; private set; }
+
+    public bool OkPressed => gate?.OkPressed ?? false;
+
+    /// <summary>The overlay on the window this frame (the last frame's camera, letterboxed).</summary>
+    public OverlayView View => OverlayView.For(world?.RenderList.Camera, ScreenSize.Width, ScreenSize.Height);
+
+    /// <summary>Starts serving the native calls of <paramref name="game"/>, drawn in its own font.</summary>
+    public void Serve(World game)
+    {
+        world = game;
+        Layout = new OverlayLayout(OverlayFonts.Load(game));
+        services = new NativeServices(Overlay, new PageAddresses(Settings.Current), new SystemBrowser(log),
+            () => HasNetwork, game.PostMessage, log);
+        gate = new OverlayInputGate(Overlay, text => Layout.Message(text).Ok);
+    }
+
+    /// <summary>
+    /// Takes the window's pointer and the keys that went down since the last frame: F2 and F3 ask
+    /// the game's bridge for a sample toast and message box, Enter, Escape and Space close a
+    /// message box, and the game gets the pointer unless a message box holds it.
+    /// </summary>
+    public void NextFrame(PointerState window, IReadOnlyCollection<Keys> keysDown)
+    {
+        overlayTime += MoravelGame.FrameSeconds;
+        if (world != null && keysDown.Contains(ToastKey)) NativeTriggers.For(world).ShowToast();
+        if (world != null && keysDown.Contains(MessageKey)) NativeTriggers.For(world).ShowMessage();
+        bool dismiss = keysDown.Any(DismissKeys.Contains);
+        Pointer = gate?.Next(window, dismiss, View) ?? window;
+    }
+
     public PointerState ReadPointer() => Pointer;
 
-    // The desktop's own answers to the phone's services arrive with the native services; until then, a log line.
-    public void CallNative(string method, string first, string second) =>
-        log.Log($"native call {method}(\"{first}\", \"{second}\") not served on the desktop yet");
+    public void CallNative(string method, string first, string second)
+    {
+        if (services != null) services.Handle(method, first, second);
+        else log.Log($"native call {method}(\"{first}\", \"{second}\") before the services started; ignored");
+    }
 
     public void RequestQuit() => quit();
 }

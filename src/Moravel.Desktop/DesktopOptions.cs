@@ -24,4 +24,7 @@ public sealed record DesktopOptions
 
     /// <summary>Window size in pixels instead of the design size (<c>--window-size WxH</c>).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Presses and keys on given frames (<c>--press</c>, <c>--key</c>).</summary>
+    public InputScript Script { get; init; } = InputScript.None;
 }

@@ -1,9 +1,12 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Moravel.Data;
 using Moravel.Desktop.Audio;
 using Moravel.Desktop.Demo;
 using Moravel.Desktop.Input;
+using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -15,8 +18,9 @@ namespace Moravel.Desktop;
 /// <summary>
 /// The desktop window: 60 fixed steps a second, each one engine frame; the last frame's render list
 /// drawn at the window's own size (the back buffer follows the window, so the picture stays crisp),
-/// letterboxed to the camera. With a screenshot requested it runs that many frames, saves the last
-/// picture and closes.
+/// letterboxed to the camera, with the native overlay (toasts, message boxes) over it. With a
+/// screenshot requested it runs that many frames, saves the last picture and closes. Presses and
+/// keys of the command line's input script stand in for the mouse and keyboard on their frames.
 /// </summary>
 public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 {
@@ -32,6 +36,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private PointerInput? pointer;
     private SdlPointerWatch? pointerWatch;
     private RenderListDrawer? drawer;
+    private OverlayDrawer? overlayDrawer;
+    private readonly HashSet<Keys> keysHeld = new();
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -76,13 +82,23 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         pointer = new PointerInput(Window);
         pointerWatch = new SdlPointerWatch(pointer.Latch, log);
         host = new DesktopHost(audio, log, RequestClose) { ScreenSize = BackBufferSize };
-        world = new World(host, new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Log = log });
+        world = new World(host, new WorldOptions
+        {
+            DataFolder = dataFolder, Seed = options.Seed, Log = log,
+            // The game's art, sounds and levels are embedded in its assembly.
+            ResourceAssemblies = [typeof(Settings).Assembly],
+        });
+        host.Serve(world);
         if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the demo");
         DemoScene.Build(world);
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
-    protected override void LoadContent() => drawer = new RenderListDrawer(GraphicsDevice);
+    protected override void LoadContent()
+    {
+        drawer = new RenderListDrawer(GraphicsDevice);
+        overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
+    }
 
     protected override void Update(GameTime gameTime)
     {
@@ -90,8 +106,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (signalled) RequestClose();
         if (options.Screenshot != null && framesRun >= options.Frames) return;
         pointer.Poll(IsActive);
-        host.Pointer = pointer.Current;
         host.ScreenSize = BackBufferSize;
+        int frameNumber = framesRun + 1;
+        var scripted = options.Script.Pointer(frameNumber, host.View);
+        host.NextFrame(scripted ?? pointer.Current, KeysDown(frameNumber));
         // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
         frame = world.Step(FrameSeconds);
         framesRun++;
@@ -107,8 +125,25 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             SaveScreenshot(file, w, h);
             RequestClose();
         }
-        drawer.Draw(frame, w, h);
+        DrawPicture(w, h);
         base.Draw(gameTime);
+    }
+
+    private void DrawPicture(int width, int height)
+    {
+        drawer!.Draw(frame, width, height);
+        if (host?.Layout is { } layout)
+            overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
+    }
+
+    // Keys that went down since the last frame (the window's, while it has the focus), and the script's.
+    private List<Keys> KeysDown(int frameNumber)
+    {
+        var now = IsActive ? Keyboard.GetState().GetPressedKeys() : [];
+        var down = now.Where(k => !keysHeld.Contains(k)).Concat(options.Script.KeysOn(frameNumber)).ToList();
+        keysHeld.Clear();
+        keysHeld.UnionWith(now);
+        return down;
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -133,6 +168,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         foreach (var registration in signals) registration.Dispose();
+        overlayDrawer?.Dispose();
         drawer?.Dispose();
         pointerWatch?.Dispose();
         (audio as IDisposable)?.Dispose();
@@ -172,7 +208,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
-        drawer!.Draw(frame, width, height);
+        DrawPicture(width, height);
         GraphicsDevice.SetRenderTarget(null);
         try
         {

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Input;
 using Moravel.Desktop.Tests.Support;
 
 namespace Moravel.Desktop.Tests;
@@ -14,6 +15,10 @@ public class CommandLineTests
         { ["--frames", "30", "--screenshot", "a.png"], new DesktopOptions { Screenshot = "a.png", Frames = 30 } },
         { ["--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },
+        { ["--press", "240,400@3", "--key", "f2@5", "--press", "0,799@3", "--key", "Escape@70"], new DesktopOptions
+            {
+                Script = new InputScript([new(240, 400, 3), new(0, 799, 3)], [new(Keys.F2, 5), new(Keys.Escape, 70)]),
+            } },
     };
 
     [Theory]
@@ -42,6 +47,16 @@ public class CommandLineTests
     [InlineData("--level 0", "not '0'")]
     [InlineData("--window-size 800", "not '800'")]
     [InlineData("--window-size 0x600", "not '0x600'")]
+    [InlineData("--press", "--press needs a press like 240,400@30")]
+    [InlineData("--press 240,400", "not '240,400'")]
+    [InlineData("--press 240@3", "not '240@3'")]
+    [InlineData("--press 240,400@0", "not '240,400@0'")]
+    [InlineData("--press -1,400@3", "not '-1,400@3'")]
+    [InlineData("--press 1.5,400@3", "not '1.5,400@3'")]
+    [InlineData("--key F2", "not 'F2'")]
+    [InlineData("--key Nope@3", "not 'Nope@3'")]
+    [InlineData("--key 5@3", "not '5@3'")]
+    [InlineData("--key @3", "not '@3'")]
     public void Bad_lines_say_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(line.Split(' '));

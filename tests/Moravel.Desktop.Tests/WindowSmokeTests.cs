@@ -1,7 +1,12 @@
 using System.Numerics;
+using System.Globalization;
+using Moravel.Data;
 using Moravel.Desktop.Demo;
+using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Tests.Support;
+using Tarvik.Engine.Hosting;
 using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
 
 namespace Moravel.Desktop.Tests;
 
@@ -78,6 +83,80 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Single(current, l => l.Contains("Moravel starting", StringComparison.Ordinal));
         Assert.Single(previous, l => l.Contains("Moravel starting", StringComparison.Ordinal));
         Assert.Contains(current, l => l.EndsWith("Moravel closed", StringComparison.Ordinal));
+    }
+
+    // The Toast button is clicked on frame 5, the Message button on frame 10; the picture is frame 40.
+    [DisplayTheory]
+    [InlineData(null, "", true)]
+    [InlineData("800x600", "", true)]              // scaled with the letterboxed picture
+    [InlineData(null, "ok", false)]                // OK clicked on frame 25
+    [InlineData(null, "--key Escape@25", false)]
+    public void The_screenshot_shows_the_toast_and_the_message_box_over_the_demo(string? windowSize, string dismiss, bool boxUp)
+    {
+        var (toast, box) = DemoOverlay();
+        var shot = Path.Combine(folder, "overlay.png");
+        var args = new List<string> { "--screenshot", shot, "--frames", "40", "--data-dir", Path.Combine(folder, "data"),
+            "--press", Design(DemoScene.ToastButton) + "@5", "--press", Design(DemoScene.MessageButton) + "@10" };
+        if (windowSize != null) args.AddRange(["--window-size", windowSize]);
+        if (dismiss == "ok") args.AddRange(["--press", Pixel(box.Ok.Center) + "@25"]);
+        else if (dismiss.Length > 0) args.AddRange(dismiss.Split(' '));
+
+        var (exitCode, _, error) = DesktopProcess.Run(args.ToArray());
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}; stderr: {error}");
+        var image = PngCodec.Decode(File.ReadAllBytes(shot));
+        var (w, h) = (image.Width, image.Height);
+        var camera = new CameraView(Vector2.Zero, 4f, 0.6f, DemoScene.Background);
+        var view = OverlayView.For(camera, w, h);
+        var background = view.ToWindow(new Vector2(6, 6));
+        var dimmed = DemoScene.Background * new Color(1 - OverlayLayout.DimColor.A, 1 - OverlayLayout.DimColor.A, 1 - OverlayLayout.DimColor.A);
+        AssertColour(image, (int)background.X, (int)background.Y, boxUp ? dimmed : DemoScene.Background, "game behind the overlay");
+        if (view.X >= 2) AssertColour(image, 0, h / 2, Color.Black, "bar beside the picture, never dimmed");
+
+        var panelSide = view.ToWindow(new Vector2(box.Panel.X + OverlayLayout.PanelPad / 2, box.Panel.Center.Y));
+        if (boxUp)
+        {
+            AssertColour(image, (int)panelSide.X, (int)panelSide.Y, OverlayLayout.PanelColor, "message panel");
+            Assert.True(Count(image, view, box.Text.Select(g => g.Place), p => p.Max() < 110) > 40, "no dark text on the panel");
+            var ok = view.ToWindow(box.Ok.Center + new Vector2(-box.Ok.Width / 2 + 6, 0));
+            AssertColour(image, (int)ok.X, (int)ok.Y, OverlayLayout.OkColor, "OK button");
+        }
+        var pill = view.ToWindow(new Vector2(toast.Pill.X + OverlayLayout.ToastPadX / 2, toast.Pill.Center.Y));
+        Assert.True(Pixel(image, (int)pill.X, (int)pill.Y).Max() < 80, $"the toast's pill at {pill} is not dark");
+        Assert.True(Count(image, view, toast.Text.Select(g => g.Place), p => p.Min() > 200) > 40, "no light text in the toast");
+    }
+
+    /// <summary>Where the demo's first toast and its message box go, laid out with the game's fonts.</summary>
+    private static (ToastBox Toast, MessageBox Box) DemoOverlay()
+    {
+        using var host = new HeadlessHost(options: new WorldOptions { ResourceAssemblies = [typeof(Settings).Assembly] });
+        var layout = new OverlayLayout(OverlayFonts.Load(host.World));
+        return (layout.Toast(NativeTriggers.ToastText(1))!, layout.Message(NativeTriggers.MessageText));
+    }
+
+    private static string Design(Vector2 world) => Pixel(new Vector2(240 + world.X * 100, 400 - world.Y * 100));
+
+    private static string Pixel(Vector2 design) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Round(design.X)},{(int)MathF.Round(design.Y)}");
+
+    private static int[] Pixel(Texture image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return [image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]];
+    }
+
+    private static int Count(Texture image, OverlayView view, IEnumerable<OverlayRect> areas, Func<int[], bool> match)
+    {
+        int count = 0;
+        foreach (var area in areas)
+        {
+            var a = view.ToWindow(new Vector2(area.X, area.Y));
+            var b = view.ToWindow(new Vector2(area.Right, area.Bottom));
+            for (int y = (int)a.Y; y < (int)b.Y; y++)
+                for (int x = (int)a.X; x < (int)b.X; x++)
+                    if (match(Pixel(image, x, y))) count++;
+        }
+        return count;
     }
 
     private static void AssertColour(Texture image, int x, int y, Color expected, string what)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moravel.Desktop.Overlay;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Physics;
 using Tarvik.Engine.Rendering;
@@ -9,7 +10,8 @@ namespace Moravel.Desktop.Demo;
 /// <summary>
 /// What the window shows until the game exists: a camera, a panel with overlapping discs on
 /// sorting orders, a bar on a later layer above them, a tile the pointer can drag and one that
-/// sways and turns on an easing curve.
+/// sways and turns on an easing curve, and two buttons that ask the game's bridge for a toast and
+/// a message box.
 /// </summary>
 public static class DemoScene
 {
@@ -23,6 +25,11 @@ public static class DemoScene
     public static readonly Color Green = Color.FromBytes(70, 180, 110);
     public static readonly Color Orange = Color.FromBytes(245, 140, 50);
     public static readonly Color Purple = Color.FromBytes(150, 90, 200);
+    public static readonly Color Teal = Color.FromBytes(40, 150, 160);
+
+    /// <summary>Centres of the "Toast" and "Message" buttons, in world units.</summary>
+    public static readonly Vector2 ToastButton = new(0.35f, -1.9f), MessageButton = new(1.6f, -1.9f);
+    private static readonly Vector2 ToastButtonSize = new(1.1f, 0.5f), MessageButtonSize = new(1.2f, 0.5f);
 
     /// <summary>Points whose colour shows that order, layers, orientation and letterbox are right.</summary>
     public static IReadOnlyList<DemoLandmark> Landmarks { get; } = new DemoLandmark[]
@@ -34,6 +41,8 @@ public static class DemoScene
         new("blue over yellow", new Vector2(0.3f, 1.6f), Blue),
         new("green layer over blue", new Vector2(0.6f, 1.0f), Green),
         new("draggable tile", new Vector2(-1.0f, -1.6f), Orange),
+        new("toast button", ToastButton - new Vector2(ToastButtonSize.X / 2 - 0.08f, 0), Blue),
+        new("message button", MessageButton + new Vector2(MessageButtonSize.X / 2 - 0.08f, 0), Teal),
     };
 
     public static void Build(World world)
@@ -65,6 +74,32 @@ public static class DemoScene
         sway.From = new Vector2(-1.4f, -3.0f);
         sway.To = new Vector2(1.4f, -3.0f);
         sway.Turn = 180f;
+
+        var font = FontTable.Load(world, "font1", Color.White);
+        AddButton(world, "toast button", "Toast", ToastButton, ToastButtonSize, Blue, font, nameof(NativeTriggers.ShowToast));
+        AddButton(world, "message button", "Message", MessageButton, MessageButtonSize, Teal, font, nameof(NativeTriggers.ShowMessage));
+    }
+
+    /// <summary>A rounded button labelled in the game's font that calls the native triggers by name when clicked.</summary>
+    private static void AddButton(World world, string name, string label, Vector2 at, Vector2 size, Color color, GlyphFont font, string method)
+    {
+        var texture = ShapeTextures.RoundedRect((int)(size.X * PixelsPerUnit), (int)(size.Y * PixelsPerUnit), 36, name);
+        var button = Add(world, name, texture, at, color, "Default", 5);
+        button.AddComponent<BoxCollider2D>().Size = size;
+        button.AddComponent<NativeTriggers>();
+        button.AddComponent<PressToCall>().Method = method;
+        // Glyphs are placed in design pixels around the button's centre, 100 to the unit, y down.
+        foreach (var glyph in TextPlacement.Centred(font, [label], 0, -font.RowHeight / 2))
+        {
+            var go = new GameObject(world, name + " label");
+            go.Transform.SetParent(button.Transform, keepWorld: false);
+            go.Transform.LocalPosition = new Vector3(glyph.Place.Center.X / 100f, -glyph.Place.Center.Y / 100f, 0);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = glyph.Picture;
+            r.Color = glyph.Tint;
+            r.SortingLayerName = "Default";
+            r.SortingOrder = 6;
+        }
     }
 
     /// <summary>A short sine tone that fades out, so it starts and ends without a click.</summary>

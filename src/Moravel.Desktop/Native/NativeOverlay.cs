@@ -26,6 +26,9 @@ public sealed class NativeOverlay
         }
     }
 
+    /// <summary>Seconds the toast showing now has been up (for its fade); 0 when none.</summary>
+    public double ToastShownFor => Toast == null ? 0 : clock() - toastShownAt;
+
     /// <summary>The message box showing now, or null.</summary>
     public string? Message => messages.Count > 0 ? messages.Peek() : null;
 

@@ -28,6 +28,9 @@ public sealed class RenderListDrawer : IDisposable
         white.SetData(new[] { XnaColor.White });
     }
 
+    /// <summary>The graphics card's copies of the textures drawn, for other passes to share.</summary>
+    public TextureCache Textures => textures;
+
     /// <summary>Sprite batches begun by the last <see cref="Draw"/>.</summary>
     public int LastBatchCount { get; private set; }
 

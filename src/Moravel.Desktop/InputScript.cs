@@ -1,0 +1,51 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Moravel.Desktop.Overlay;
+using Tarvik.Engine.Input;
+
+namespace Moravel.Desktop;
+
+/// <summary>
+/// Input given on the command line (<c>--press</c>, <c>--key</c>) for tests and screenshots: on
+/// its frames it takes the place of the mouse, and adds its keys to the keyboard's. Frames count
+/// from 1. Equal when they hold the same steps in the same order.
+/// </summary>
+public sealed class InputScript : IEquatable<InputScript>
+{
+    public static readonly InputScript None = new([], []);
+
+    public InputScript(IReadOnlyList<ScriptedPress> presses, IReadOnlyList<ScriptedKey> keys)
+    {
+        Presses = presses;
+        Keys = keys;
+    }
+
+    public IReadOnlyList<ScriptedPress> Presses { get; }
+    public IReadOnlyList<ScriptedKey> Keys { get; }
+
+    public InputScript With(ScriptedPress press) => new([.. Presses, press], Keys);
+    public InputScript With(ScriptedKey key) => new(Presses, [.. Keys, key]);
+
+    /// <summary>The scripted pointer on <paramref name="frame"/> in window pixels, or null to leave the mouse be.</summary>
+    public PointerState? Pointer(int frame, OverlayView view)
+    {
+        foreach (var p in Presses)
+        {
+            if (frame != p.Frame && frame != p.Frame + 1) continue;
+            return new PointerState(view.ToWindow(new Vector2(p.X, p.Y)), frame == p.Frame);
+        }
+        return null;
+    }
+
+    public IEnumerable<Keys> KeysOn(int frame) => Keys.Where(k => k.Frame == frame).Select(k => k.Key);
+
+    public bool Equals(InputScript? other) =>
+        other != null && Presses.SequenceEqual(other.Presses) && Keys.SequenceEqual(other.Keys);
+
+    public override bool Equals(object? obj) => Equals(obj as InputScript);
+
+    public override int GetHashCode() => HashCode.Combine(Presses.Count, Keys.Count);
+
+    public override string ToString() =>
+        string.Join(" ", Presses.Select(p => $"--press {p.X},{p.Y}@{p.Frame}").Concat(Keys.Select(k => $"--key {k.Key}@{k.Frame}")));
+}

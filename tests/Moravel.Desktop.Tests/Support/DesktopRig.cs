@@ -1,0 +1,53 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Tarvik.Engine.Audio;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Input;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Desktop.Tests.Support;
+
+/// <summary>
+/// The desktop host and a world without a window, a 480 × 800 screen (window pixels = design
+/// pixels), fed frame by frame as the window feeds it: the window's pointer and the keys that went down.
+/// </summary>
+public sealed class DesktopRig : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "moravel-rig-" + Guid.NewGuid().ToString("N"));
+    private PointerState pointer;
+
+    public DesktopRig(Action<World>? build = null)
+    {
+        Host = new DesktopHost(new SilentAudioOutput(), new DebugLog(), () => { }) { ScreenSize = (480, 800) };
+        World = new World(Host, new WorldOptions { DataFolder = folder, Seed = 1 });
+        Host.Serve(World);
+        build?.Invoke(World);
+        Frame();
+    }
+
+    public DesktopHost Host { get; }
+    public World World { get; }
+
+    public void Frame(params Keys[] keys)
+    {
+        Host.NextFrame(pointer, keys);
+        World.Step(MoravelGame.FrameSeconds);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    public void Press(Vector2 at) { pointer = new PointerState(at, true); Frame(); }
+    public void MoveTo(Vector2 at) { pointer = pointer with { Position = at }; Frame(); }
+    public void Release() { pointer = pointer with { IsDown = false }; Frame(); }
+    public void Click(Vector2 at) { Press(at); Release(); }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
