@@ -9,7 +9,7 @@ using Tarvik.Engine.Scene;
 namespace Moravel.Desktop.Tests.Input;
 
 /// <summary>A game object over the whole screen that counts what the pointer does to it.</summary>
-public sealed class PointerCounter : Component
+internal sealed class PointerCounter : Component
 {
     public int Downs, Drags, Ups;
     protected override void OnPointerDown() => Downs++;
