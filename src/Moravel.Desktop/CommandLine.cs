@@ -25,6 +25,8 @@ public static class CommandLine
           --fullscreen           start in full screen
           --press X,Y@F          press at design pixel X,Y (480 x 800, from the top left) on
                                  frame F and release on the next one (repeatable)
+          --drag X1,Y1>X2,Y2@F   press at X1,Y1 on frame F, move to X2,Y2 over 10 frames,
+                                 release there on the next one (repeatable; quote the '>')
           --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
 
         Keys: F2 shows a sample toast, F3 a sample message box; Enter, Escape or Space close it.
@@ -84,6 +86,10 @@ public static class CommandLine
                     if (!TryPress(Value(), out var press)) return Bad(arg, "a press like 240,400@30", args, i);
                     options = options with { Script = options.Script.With(press) };
                     break;
+                case "--drag":
+                    if (!TryDrag(Value(), out var drag)) return Bad(arg, "a drag like 350,590>300,680@30", args, i);
+                    options = options with { Script = options.Script.With(drag) };
+                    break;
                 case "--key":
                     if (!TryKey(Value(), out var key)) return Bad(arg, "a key like F2@30", args, i);
                     options = options with { Script = options.Script.With(key) };
@@ -111,11 +117,27 @@ public static class CommandLine
     private static bool TryPress(string? text, out ScriptedPress press)
     {
         press = default;
-        if (!TryAtFrame(text, out var what, out int frame)) return false;
-        var xy = what.Split(',');
-        if (xy.Length != 2 || !TryInt(xy[0], 0, out int x) || !TryInt(xy[1], 0, out int y)) return false;
+        if (!TryAtFrame(text, out var what, out int frame) || !TryPoint(what, out int x, out int y)) return false;
         press = new ScriptedPress(x, y, frame);
         return true;
+    }
+
+    // "X1,Y1>X2,Y2@F": two points as a press has them.
+    private static bool TryDrag(string? text, out ScriptedDrag drag)
+    {
+        drag = default;
+        if (!TryAtFrame(text, out var what, out int frame)) return false;
+        var ends = what.Split('>');
+        if (ends.Length != 2 || !TryPoint(ends[0], out int x1, out int y1) || !TryPoint(ends[1], out int x2, out int y2)) return false;
+        drag = new ScriptedDrag(x1, y1, x2, y2, frame);
+        return true;
+    }
+
+    private static bool TryPoint(string text, out int x, out int y)
+    {
+        x = y = 0;
+        var xy = text.Split(',');
+        return xy.Length == 2 && TryInt(xy[0], 0, out x) && TryInt(xy[1], 0, out y);
     }
 
     // "NAME@F" with a key name of MonoGame's keyboard, in any case; numbers are not names.

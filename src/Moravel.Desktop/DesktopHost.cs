@@ -1,9 +1,9 @@
 using Microsoft.Xna.Framework.Input;
 using Moravel.Data;
-using Moravel.Desktop.Demo;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
+using Moravel.Showcase;
 using System.Net.NetworkInformation;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -83,14 +83,14 @@ public sealed class DesktopHost : IHost
 
     /// <summary>
     /// Takes the window's pointer and the keys that went down since the last frame: F2 and F3 ask
-    /// the game's bridge for a sample toast and message box, Enter, Escape and Space close a
+    /// the game's bridge for a sample toast and message box (as the showcase's buttons do), Enter, Escape and Space close a
     /// message box, and the game gets the pointer unless a message box holds it.
     /// </summary>
     public void NextFrame(PointerState window, IReadOnlyCollection<Keys> keysDown)
     {
         overlayTime += MoravelGame.FrameSeconds;
-        if (world != null && keysDown.Contains(ToastKey)) NativeTriggers.For(world).ShowToast();
-        if (world != null && keysDown.Contains(MessageKey)) NativeTriggers.For(world).ShowMessage();
+        if (world != null && keysDown.Contains(ToastKey)) ShowcaseNative.For(world).ShowToast();
+        if (world != null && keysDown.Contains(MessageKey)) ShowcaseNative.For(world).ShowMessage();
         bool dismiss = keysDown.Any(DismissKeys.Contains);
         Pointer = gate?.Next(window, dismiss, View) ?? window;
     }

@@ -4,10 +4,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Moravel.Data;
 using Moravel.Desktop.Audio;
-using Moravel.Desktop.Demo;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
+using Moravel.Showcase;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -89,8 +89,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             ResourceAssemblies = [typeof(Settings).Assembly],
         });
         host.Serve(world);
-        if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the demo");
-        DemoScene.Build(world);
+        if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the showcase");
+        ShowcaseScene.Build(world);
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 

@@ -19,6 +19,10 @@ public class CommandLineTests
             {
                 Script = new InputScript([new(240, 400, 3), new(0, 799, 3)], [new(Keys.F2, 5), new(Keys.Escape, 70)]),
             } },
+        { ["--drag", "350,590>300,680@30", "--press", "1,2@4", "--drag", "0,0>479,799@1"], new DesktopOptions
+            {
+                Script = new InputScript([new(1, 2, 4)], [], [new(350, 590, 300, 680, 30), new(0, 0, 479, 799, 1)]),
+            } },
     };
 
     [Theory]
@@ -53,6 +57,11 @@ public class CommandLineTests
     [InlineData("--press 240,400@0", "not '240,400@0'")]
     [InlineData("--press -1,400@3", "not '-1,400@3'")]
     [InlineData("--press 1.5,400@3", "not '1.5,400@3'")]
+    [InlineData("--drag", "--drag needs a drag like 350,590>300,680@30")]
+    [InlineData("--drag 350,590@3", "not '350,590@3'")]
+    [InlineData("--drag 350,590>300@3", "not '350,590>300@3'")]
+    [InlineData("--drag 1,2>3,4>5,6@3", "not '1,2>3,4>5,6@3'")]
+    [InlineData("--drag 1,2>3,4@0", "not '1,2>3,4@0'")]
     [InlineData("--key F2", "not 'F2'")]
     [InlineData("--key Nope@3", "not 'Nope@3'")]
     [InlineData("--key 5@3", "not '5@3'")]

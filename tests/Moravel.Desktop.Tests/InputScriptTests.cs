@@ -7,7 +7,8 @@ namespace Moravel.Desktop.Tests;
 
 public sealed class InputScriptTests
 {
-    private static readonly InputScript Script = new([new(240, 400, 3), new(0, 0, 10)], [new(Keys.F2, 3), new(Keys.Enter, 3), new(Keys.F3, 4)]);
+    private static readonly InputScript Script = new([new(240, 400, 3), new(0, 0, 10)], [new(Keys.F2, 3), new(Keys.Enter, 3), new(Keys.F3, 4)],
+        [new(100, 200, 200, 400, 20)]);
 
     [Theory]
     [InlineData(480, 800, 2, null, null, false)]
@@ -17,7 +18,14 @@ public sealed class InputScriptTests
     [InlineData(800, 600, 3, 400f, 300f, true)]    // design pixels follow the letterbox: bars left and right
     [InlineData(800, 600, 10, 220f, 0f, true)]
     [InlineData(400, 900, 10, 0f, 116.67f, true)]  // bars above and below
-    public void Presses_land_on_their_design_pixel_for_one_frame_down_and_one_up(int w, int h, int frame, float? x, float? y, bool down)
+    [InlineData(480, 800, 19, null, null, false)]
+    [InlineData(480, 800, 20, 100f, 200f, true)]   // a drag goes down where it starts,
+    [InlineData(480, 800, 23, 130f, 260f, true)]   // moves a tenth of the way each frame,
+    [InlineData(480, 800, 30, 200f, 400f, true)]   // arrives after ten frames
+    [InlineData(480, 800, 31, 200f, 400f, false)]  // and lets go there
+    [InlineData(480, 800, 32, null, null, false)]
+    [InlineData(800, 600, 30, 370f, 300f, true)]
+    public void Presses_and_drags_land_on_their_design_pixels_down_then_up(int w, int h, int frame, float? x, float? y, bool down)
     {
         var pointer = Script.Pointer(frame, OverlayView.For(null, w, h));
         if (x == null) { Assert.Null(pointer); return; }

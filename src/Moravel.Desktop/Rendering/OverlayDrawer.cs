@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using Moravel.Desktop.Demo;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Color = Tarvik.Engine.Rendering.Color;

@@ -18,7 +18,9 @@ namespace Moravel.Showcase;
 /// <summary>
 /// A small scene made with the display framework alone: a button that dims while pressed and pauses
 /// after each release, a two-frame clip it toggles, a piece to drag inside a box, a pulsing and a
-/// spinning picture, a seconds counter shown in picture digits and a line of bitmap text.
+/// spinning picture, a seconds counter shown in picture digits, a line of bitmap text, a button that
+/// plays the game's sounds in turn, a music switch, and two buttons that ask the device bridge for a
+/// sample toast and message box.
 /// Build it into a fresh world: <c>ShowcaseScene.Build(world)</c> makes its own camera and stage.
 /// </summary>
 public sealed class ShowcaseScene
@@ -61,6 +63,10 @@ public sealed class ShowcaseScene
     /// <summary>Switches the music loop on and off (frame 1 on, frame 2 off).</summary>
     public MovieClip MusicSwitch { get; private set; } = null!;
     internal ShowcaseSounds Sounds { get; private set; } = null!;
+    /// <summary>Asks the bridge for a sample toast.</summary>
+    public SimpleButton ToastButton { get; private set; } = null!;
+    /// <summary>Asks the bridge for a sample message box.</summary>
+    public SimpleButton MessageButton { get; private set; } = null!;
 
     /// <summary>Builds the showcase into <paramref name="world"/> (a camera, a stage and the widgets under it).</summary>
     public static ShowcaseScene Build(World world)
@@ -74,6 +80,7 @@ public sealed class ShowcaseScene
         scene.BuildCounter();
         scene.BuildCaption();
         scene.BuildSounds();
+        scene.BuildNativeButtons();
         return scene;
     }
 
@@ -83,7 +90,7 @@ public sealed class ShowcaseScene
         Toggled.init(1, 2, false, false, null);
         Toggled.gotoAndStop(1);
 
-        var button = MakeButton("button", "btn_sound", 82, new Color(0.3f, 0.55f, 0.9f), 120, 640);
+        var button = MakeButton("button", "btn_sound", 82, 82, new Color(0.3f, 0.55f, 0.9f), 120, 640);
         button.addEventListener(MouseEvent.MOUSE_UP, ToggleClip);
         Button = button;
     }
@@ -91,7 +98,7 @@ public sealed class ShowcaseScene
     private void BuildSounds()
     {
         Sounds = new ShowcaseSounds(world, Stage);
-        SoundButton = MakeButton("sound button", "btn_play", 64, new Color(0.35f, 0.7f, 0.4f), 80, 740);
+        SoundButton = MakeButton("sound button", "btn_play", 80, 80, new Color(0.35f, 0.7f, 0.4f), 80, 740);
         SoundButton.addEventListener(MouseEvent.MOUSE_UP, Sounds.PlayNext);
 
         MusicSwitch = AddPicture<MovieClip>("sound_switch", 64, 64, new Color(0.9f, 0.6f, 0.3f), 400, 740, frames: 2);
@@ -101,17 +108,44 @@ public sealed class ShowcaseScene
         MusicSwitch.addEventListener(MouseEvent.MOUSE_UP, () => MusicSwitch.gotoAndStop(Sounds.ToggleMusic() ? 1 : 2));
     }
 
-    /// <summary>A two-frame button face under a pressable holder, placed at design (x, y).</summary>
-    private SimpleButton MakeButton(string name, string region, int size, Color color, float x, float y)
+    private void BuildNativeButtons()
+    {
+        var native = ShowcaseNative.For(world);
+        ToastButton = MakeLabelledButton("toast button", "Toast", 130, 70);
+        ToastButton.addEventListener(MouseEvent.MOUSE_UP, native.ShowToast);
+        MessageButton = MakeLabelledButton("message button", "Message", 350, 70);
+        MessageButton.addEventListener(MouseEvent.MOUSE_UP, native.ShowMessage);
+    }
+
+    /// <summary>A two-frame button face under a pressable holder of <paramref name="width"/> × <paramref name="height"/>, placed at design (x, y).</summary>
+    private SimpleButton MakeButton(string name, string region, int width, int height, Color color, float x, float y)
     {
         var button = Make<SimpleButton>(name);
         var face = new GameObject(world, name + " face");
         face.Transform.SetParent(button.Transform, keepWorld: false);
-        face.AddComponent<SpriteRenderer>().Sprite = pictures.Get(region, size, size, color, frames: 2);
-        button._button_display = face.AddComponent<MovieClip>();
+        var picture = pictures.Get(region, width, height, color, frames: 2);
+        face.AddComponent<SpriteRenderer>().Sprite = picture;
+        var clip = face.AddComponent<MovieClip>();
+        // A face drawn larger than the button (the big play button) is shrunk to it, so what is seen is what is pressed.
+        float fit = MathF.Min(1, MathF.Min(width / (picture.CellSize.X * 100), height / (picture.CellSize.Y * 100)));
+        clip.scaleX = clip.scaleY = fit;
+        button._button_display = clip;
         button._button_movie_col = 2;
-        Collide(button, size, size);
+        Collide(button, width, height);
         Place(button, x, y);
+        return button;
+    }
+
+    /// <summary>A dialog button face with <paramref name="label"/> in the bitmap font centred on it.</summary>
+    private SimpleButton MakeLabelledButton(string name, string label, float x, float y)
+    {
+        var button = MakeButton(name, "pop_btn_center", 190, 30, new Color(0.3f, 0.7f, 0.45f), x, y);
+        var text = new GameObject(world, name + " label").AddComponent<ImageText>();
+        ShowcaseFont.Apply(text, world, pictures);
+        // The text hangs its first row below its origin: lift it half a row so the row centres on the face.
+        text.Transform.SetParent(button.Transform, keepWorld: false);
+        text.Transform.LocalPosition = new Vector3(0, text.rowHeight / 200f, 0);
+        text.Init("font1", label, new Hashtable { ["align"] = ImageText.alignCenter, ["sortId"] = 4, ["sortLayer"] = "Default" });
         return button;
     }
 

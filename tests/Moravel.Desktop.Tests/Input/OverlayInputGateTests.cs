@@ -1,6 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
-using Moravel.Desktop.Demo;
+using Moravel.Showcase;
 using Moravel.Desktop.Tests.Support;
 using Tarvik.Engine.Physics;
 using Tarvik.Engine.Rendering;
@@ -43,7 +43,7 @@ public sealed class OverlayInputGateTests : IDisposable
     private void ShowMessage()
     {
         rig.Frame(DesktopHost.MessageKey);
-        Assert.Equal(NativeTriggers.MessageText, rig.Host.Overlay.Message);
+        Assert.Equal(ShowcaseNative.MessageText, rig.Host.Overlay.Message);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
+using System.Numerics;
+using Moravel.Platform;
 using Moravel.Showcase;
 using Moravel.Tests.Core;
 using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Mathematics;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Resources;
 
@@ -29,13 +33,23 @@ public class ShowcaseSceneTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
+    private void TapEachPastThePause(float x, float y, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            fx.Press(x, y);
+            fx.Release();
+            fx.Host.StepSeconds(0.6f); // past the button's pause
+        }
+    }
+
     private float FaceAlpha() => fx.Host.RenderList.OfObject("button face").Single().Color.A;
 
     [Fact]
     public void It_draws_every_widget_from_the_art_without_errors()
     {
         var items = fx.Host.RenderList.Items;
-        foreach (var region in new[] { "bg_menu", "btn_sound", "star_slot", "piece_01", "icon", "spinner", "levelnum_0" })
+        foreach (var region in new[] { "bg_menu", "btn_sound", "star_slot", "piece_01", "icon", "spinner", "levelnum_0", "pop_btn_center" })
             Assert.Contains(items, i => i.Region == region);
         Assert.True(items.Count(i => i.Region.StartsWith("font1_")) > 20, "the caption's glyphs");
         Assert.DoesNotContain(fx.Log, l => l.StartsWith("Error") || l.StartsWith("Warning"));
@@ -88,12 +102,7 @@ public class ShowcaseSceneTests : IDisposable
     [Fact]
     public void The_sound_button_plays_each_effect_in_turn_and_the_switch_loops_the_music()
     {
-        for (int i = 0; i < 7; i++)
-        {
-            fx.Press(80, 740);
-            fx.Release();
-            fx.Host.StepSeconds(0.6f); // past the button's pause
-        }
+        TapEachPastThePause(80, 740, 7);
         Assert.Equal(
             new[] { "ButtonClip", "DropReleaseClip", "LevelClearClip", "Fireworks1Clip", "Fireworks2Clip", "Fireworks3Clip", "ButtonClip" }
                 .Select(n => "sounds/" + n),
@@ -109,6 +118,43 @@ public class ShowcaseSceneTests : IDisposable
         Assert.Equal(2, scene.MusicSwitch.currentFrame);
         Assert.False(scene.Sounds.Music.Source.IsPlaying);
     }
+
+    // The buttons go through the game's bridge, which sends each request to the host as "onEvent".
+    [Theory]
+    [InlineData(130, 70, "TostMessage", "Toast 1: hello from Moravel!")]
+    [InlineData(350, 70, "ShowWindows", ShowcaseNative.MessageText)]
+    public void The_native_buttons_ask_the_bridge_for_a_toast_and_a_message_box(float x, float y, string action, string text)
+    {
+        fx.Press(x, y);
+        Assert.Empty(fx.Host.NativeCalls);   // on release, as a button does
+        fx.Release();
+
+        Assert.Equal(new NativeCall(AndroidInterface.NativeMethod, action, text), Assert.Single(fx.Host.NativeCalls));
+        Assert.Equal(AndroidInterface.ObjectName, Assert.Single(fx.World.ComponentsOf<AndroidInterface>()).GameObject.Name);
+    }
+
+    [Fact]
+    public void Each_toast_is_numbered_and_the_labels_sit_inside_their_faces()
+    {
+        TapEachPastThePause(130, 70, 2);
+        Assert.Equal(new[] { ShowcaseNative.ToastText(1), ShowcaseNative.ToastText(2) }, fx.Host.NativeCalls.Select(c => c.Second));
+
+        foreach (var (button, name) in new[] { (scene.ToastButton, "toast button"), (scene.MessageButton, "message button") })
+        {
+            var face = Quad(fx.Host.RenderList.OfObject(name + " face").Single());
+            var label = button.Transform.Find(name + " label")!;
+            Assert.NotEmpty(label.Children);
+            foreach (var glyph in label.Children)
+            {
+                var at = new Vector2(glyph.Position.X, glyph.Position.Y);
+                var g = Quad(fx.Host.RenderList.Items.Single(i => i.Region.StartsWith("font1_") && Vector2.Distance(i.Center, at) < 1e-4f));
+                Assert.True(g.MinX >= face.MinX && g.MaxX <= face.MaxX && g.MinY >= face.MinY && g.MaxY <= face.MaxY,
+                    $"a glyph of {name} at {g} is off its face {face}");
+            }
+        }
+    }
+
+    private static Bounds2D Quad(RenderItem i) => Bounds2D.FromCenter(i.Center, i.Size);
 
     private readonly record struct PlayedSoundView(string Clip, bool Loop);
 }

@@ -1,6 +1,6 @@
 using Tarvik.Engine.Rendering;
 
-namespace Moravel.Desktop.Demo;
+namespace Moravel.Desktop.Rendering;
 
 /// <summary>
 /// White shapes with soft (anti-aliased) edges drawn into engine textures, for sprites to tint.
