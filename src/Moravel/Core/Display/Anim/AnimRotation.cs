@@ -20,7 +20,8 @@ public class AnimRotation : BaseAnim
     {
         Source_Rotation_z = Transform.LocalRotation;
         Current_Rotation_z = Source_Rotation_z;
-        Add_Rotation_z = ParaReader.Int(Para, "Add_Rotation_z", (int)Add_Rotation_z);
+        // The key is a whole number, but an absent key must keep the field as it is (a fractional step too).
+        if (Para?["Add_Rotation_z"] != null) Add_Rotation_z = ParaReader.Int(Para, "Add_Rotation_z", 0);
         ReverseRotation = ParaReader.Bool(Para, "ReverseRotation", ReverseRotation);
         ReverseValue = ReverseRotation ? 1 : -1;
     }

@@ -136,6 +136,17 @@ public class AnimTests : IDisposable
     }
 
     [Fact]
+    public void A_spin_without_a_step_key_keeps_the_step_it_was_given()
+    {
+        var spin = fx.Make<AnimRotation>("spin");
+        spin.Add_Rotation_z = 2.5f;
+        spin.Init(new Hashtable { ["isLoop"] = true });
+        spin.RunAnim(true);
+        fx.Host.Step(5); // the first frame only starts the frame handler
+        Assert.Equal(10f, spin.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void A_clockwise_looping_spin_goes_on_past_a_full_turn()
     {
         var spin = fx.Make<AnimRotation>("spin");
