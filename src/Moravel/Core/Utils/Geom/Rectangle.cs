@@ -34,7 +34,7 @@ public class Rectangle
 
     public bool containsPoint(Point point) => contains(point.x, point.y);
 
-    /// <summary>Whether <paramref name="rect"/> lies inside this one, edges included (the Part leaves this open; no caller uses it).</summary>
+    /// <summary>Whether <paramref name="rect"/> lies inside this one, edges included (no caller uses it).</summary>
     public bool containsRect(Rectangle rect) =>
         contains(rect.left, rect.top) && contains(rect.right, rect.bottom);
 
