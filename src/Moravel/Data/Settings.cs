@@ -27,8 +27,11 @@ public sealed class Settings
     public string FaceBookPage { get; private set; } = "https://www.facebook.com/tarvikgames";
     public string TwitterPage { get; private set; } = "https://twitter.com/tarvikgames";
     public string SharePage { get; private set; } = "https://moravel.example/share";
-    /// <summary>Analytics application key; never written to the log.</summary>
-    public string AnalyticsKey { get; private set; } = "3f9c2a7d1e8b4c6a5d0e9f17";
+    /// <summary>
+    /// Analytics application key; never written to the log. No key is built into the code: it comes
+    /// only from the shipped settings file or the environment, and is empty without them.
+    /// </summary>
+    public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "moravel-debug-device-0001";
 
     /// <summary>The settings of this run, read on first use.</summary>

@@ -17,7 +17,7 @@ public sealed class SettingsTests : IDisposable
     {
         var s = Settings.Load(FilePath, NoVariables);
         Assert.EndsWith("/", s.ContentServer);
-        Assert.Matches("^[0-9a-f]{24}$", s.AnalyticsKey);
+        Assert.Equal("", s.AnalyticsKey);
         Assert.StartsWith("https://", s.StorePage);
     }
 
@@ -57,7 +57,9 @@ public sealed class SettingsTests : IDisposable
         Assert.True(File.Exists(shipped), shipped);
         var fromFile = Settings.Load(shipped, NoVariables);
         var defaults = Settings.Load(FilePath, NoVariables);
-        foreach (var p in typeof(Settings).GetProperties().Where(p => p.PropertyType == typeof(string)))
+        foreach (var p in typeof(Settings).GetProperties().Where(p => p.PropertyType == typeof(string) && p.Name != nameof(Settings.AnalyticsKey)))
             Assert.Equal(p.GetValue(defaults), p.GetValue(fromFile));
+        // The key is the one value the code does not carry: only the shipped file supplies it.
+        Assert.Matches("^[0-9a-f]{24}$", fromFile.AnalyticsKey);
     }
 }
