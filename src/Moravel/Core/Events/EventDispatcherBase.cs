@@ -39,17 +39,27 @@ public class EventDispatcherBase : IDispatcher
     {
         var e = new Event(key, displayName, data, this);
         if (dataListners.TryGetValue(key, out var dataList))
-            foreach (var listener in new List<DataEventHandlerFunction>(dataList))
+            foreach (var listener in cloenArray(dataList))
                 if (e.canBeDisptached(listener.Target)) listener(e);
         if (listners.TryGetValue(key, out var plainList))
-            foreach (var listener in new List<EventHandlerFunction>(plainList))
+            foreach (var listener in cloenArray(plainList))
                 if (e.canBeDisptached(listener.Target)) listener();
     }
+
+    public bool hasListener(int key, EventHandlerFunction handler) =>
+        listners.TryGetValue(key, out var list) && list.Contains(handler);
+
+    public bool hasListener(int key, DataEventHandlerFunction handler) =>
+        dataListners.TryGetValue(key, out var list) && list.Contains(handler);
 
     public bool hasListenerEvent(string eventName, EventHandlerFunction? handler = null) => hasListenerEvent(EventDispatcher.EventKey(eventName), handler);
 
     public bool hasListenerEvent(int eventID, EventHandlerFunction? handler = null) =>
         listners.TryGetValue(eventID, out var list) && list.Count > 0 && (handler == null || list.Contains(handler));
+
+    public List<EventHandlerFunction> cloenArray(List<EventHandlerFunction> list) => new(list);
+
+    public List<DataEventHandlerFunction> cloenArray(List<DataEventHandlerFunction> list) => new(list);
 
     private static void Add<T>(Dictionary<int, List<T>> map, int key, T handler)
     {

@@ -201,8 +201,12 @@ public class EventDispatcherTests : IDisposable
         var a = new Owner("A", calls);
         b.addEventListener("x", a.Plain);
         b.addEventListener("x", a.Plain);
+        b.addEventListener("x", (DataEventHandlerFunction)a.Data);
+        Assert.True(b.hasListener(EventDispatcher.EventKey("x"), a.Plain));
+        Assert.True(b.hasListener(EventDispatcher.EventKey("x"), (DataEventHandlerFunction)a.Data));
+        Assert.False(b.hasListener(EventDispatcher.EventKey("x"), a.Other));
         b.dispatch("x");
-        Assert.Equal(2, calls.Count);
+        Assert.Equal(new[] { "A.Data:", "A.Plain", "A.Plain" }, calls);
         b.Dispose();
         Assert.False(b.hasListenerEvent("x"));
     }
