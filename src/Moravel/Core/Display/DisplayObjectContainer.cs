@@ -88,6 +88,7 @@ public class DisplayObjectContainer : InteractiveObject
             child.SetParent(null);
         }
         if (!remove) return child;
+        // the child's own (most derived) disposal, so buttons, timers, pages and windows also stop what they own
         child.Dispose();
         return null;
     }
