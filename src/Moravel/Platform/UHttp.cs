@@ -174,7 +174,10 @@ public class UHttp : EventDispatcher
 
     private static DataFolder LocalFolder => World.Current.DataFolder.CreateFolder(LocalFolderName);
 
-    private static string LocalUrl(string fileName) => new Uri(LocalFolder.PathOf(fileName)).AbsoluteUri;
+    // The name is escaped on its own: a path handed to Uri would take "%41" in a name for "A", and
+    // "%2e%2e" for the folder above, so another file than the one written would be read.
+    private static string LocalUrl(string fileName) =>
+        new Uri(LocalFolder.Path + System.IO.Path.DirectorySeparatorChar).AbsoluteUri + Uri.EscapeDataString(fileName);
 
     private static string ServerUrl(string? path, string fileName, string defaultRoot) =>
         path != null ? path + fileName

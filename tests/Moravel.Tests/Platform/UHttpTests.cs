@@ -183,6 +183,24 @@ public sealed class UHttpTests : IDisposable
         Assert.Equal(0, server.Requests);
     }
 
+    [Theory]
+    [InlineData("Level%41.txt", "LevelA.txt")]
+    [InlineData("%2e%2e", "..")]
+    [InlineData("Level#1.txt", "Level")]
+    [InlineData("Level 1?.txt", "Level 1")]
+    public void A_local_copy_is_read_back_under_the_very_name_it_was_written(string name, string lookalike)
+    {
+        Directory.CreateDirectory(LocalPath(""));
+        if (lookalike != "..") File.WriteAllText(LocalPath(lookalike), "other file");
+        var loader = NewLoader();
+        Assert.True(loader.SaveTxtToLocal(name, "its own copy"));
+
+        Read(name, UHttp.json, true, false, null);
+        Assert.Equal(new[] { "done" }, events);
+        Assert.Equal("its own copy\n", text);
+        Assert.Equal(0, server.Requests);
+    }
+
     [Fact]
     public void A_server_reply_naming_no_plain_file_is_refused()
     {
