@@ -7,7 +7,8 @@ namespace Moravel.Data;
 /// Values the game ships with that are not code: server roots, store and maker pages, the
 /// analytics key and the debug device identifier. Read from <c>settings.json</c> beside the
 /// executable; each value can be overridden by an environment variable <c>MORAVEL_&lt;NAME&gt;</c>
-/// (for example <c>MORAVEL_CONTENT_SERVER</c>). A missing file or key keeps the built-in default.
+/// (for example <c>MORAVEL_CONTENT_SERVER</c>). The values live in that file, not in the code: a
+/// missing file or key leaves the value empty (and whatever needs it refuses to use it).
 /// </summary>
 public sealed class Settings
 {
@@ -15,24 +16,21 @@ public sealed class Settings
 
     private static Settings? current;
 
-    public string ContentServer { get; private set; } = "http://content.moravel.example/";
-    public string SyncServer { get; private set; } = "http://sync.moravel.example/";
-    public string UpdateServer { get; private set; } = "http://update.moravel.example/";
-    public string StatServer { get; private set; } = "http://stat.moravel.example/";
+    public string ContentServer { get; private set; } = "";
+    public string SyncServer { get; private set; } = "";
+    public string UpdateServer { get; private set; } = "";
+    public string StatServer { get; private set; } = "";
     /// <summary>Store page of an app; the store identifier is appended.</summary>
-    public string StorePage { get; private set; } = "https://play.google.com/store/apps/details?id=";
-    public string MoreGamesPage { get; private set; } = "https://play.google.com/store/apps/developer?id=Tarvik+Games";
-    public string DeveloperName { get; private set; } = "Tarvik Games";
-    public string FeedBackPage { get; private set; } = "https://moravel.example/feedback";
-    public string FaceBookPage { get; private set; } = "https://www.facebook.com/tarvikgames";
-    public string TwitterPage { get; private set; } = "https://twitter.com/tarvikgames";
-    public string SharePage { get; private set; } = "https://moravel.example/share";
-    /// <summary>
-    /// Analytics application key; never written to the log. No key is built into the code: it comes
-    /// only from the shipped settings file or the environment, and is empty without them.
-    /// </summary>
+    public string StorePage { get; private set; } = "";
+    public string MoreGamesPage { get; private set; } = "";
+    public string DeveloperName { get; private set; } = "";
+    public string FeedBackPage { get; private set; } = "";
+    public string FaceBookPage { get; private set; } = "";
+    public string TwitterPage { get; private set; } = "";
+    public string SharePage { get; private set; } = "";
+    /// <summary>Analytics application key; never written to the log.</summary>
     public string AnalyticsKey { get; private set; } = "";
-    public string DebugDeviceId { get; private set; } = "moravel-debug-device-0001";
+    public string DebugDeviceId { get; private set; } = "";
 
     /// <summary>The settings of this run, read on first use.</summary>
     public static Settings Current
@@ -54,7 +52,7 @@ public sealed class Settings
             if (file != null && file.TryGetValue(entry.Key, out var value))
             {
                 if (value.ValueKind == JsonValueKind.String) entry.Set(settings, value.GetString()!);
-                else DebugLog.Current.Warning($"{FileName}: \"{entry.Key}\" is not a string; default kept");
+                else DebugLog.Current.Warning($"{FileName}: \"{entry.Key}\" is not a string; value left as it was");
             }
             var overridden = variable(entry.Variable);
             if (!string.IsNullOrEmpty(overridden)) entry.Set(settings, overridden);
@@ -70,14 +68,14 @@ public sealed class Settings
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                DebugLog.Current.Warning($"{FileName} is not a JSON object; built-in settings used");
+                DebugLog.Current.Warning($"{FileName} is not a JSON object; settings left empty");
                 return null;
             }
             return document.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.Clone());
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            DebugLog.Current.Warning($"{FileName} could not be read ({e.GetType().Name}); built-in settings used");
+            DebugLog.Current.Warning($"{FileName} could not be read ({e.GetType().Name}); settings left empty");
             return null;
         }
     }

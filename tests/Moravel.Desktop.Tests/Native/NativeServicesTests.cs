@@ -22,7 +22,7 @@ public sealed class NativeServicesTests : IDisposable
     public NativeServicesTests()
     {
         overlay = new NativeOverlay(() => host.RealTime);
-        var services = new NativeServices(overlay, new PageAddresses(Settings.Load("none.json", _ => null)), browser,
+        var services = new NativeServices(overlay, new PageAddresses(Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null)), browser,
             () => host.HasNetwork, host.World.PostMessage, host.World.Log);
         host.OnNativeCall = services.Handle;
         bridge = new GameObject(host.World, "stage").AddComponent<AndroidInterface>();

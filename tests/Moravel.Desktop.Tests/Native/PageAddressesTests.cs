@@ -5,7 +5,7 @@ namespace Moravel.Desktop.Tests.Native;
 
 public sealed class PageAddressesTests
 {
-    private static readonly Settings Shipped = Settings.Load("no-such-file.json", _ => null);
+    private static readonly Settings Shipped = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null);
     private readonly PageAddresses pages = new(Shipped);
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class PageAddressesTests
     [Fact]
     public void A_page_setting_that_is_not_http_is_refused_too()
     {
-        var bad = Settings.Load("no-such-file.json", n => n == "MORAVEL_FEEDBACK_PAGE" ? "file:///home" : null);
+        var bad = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), n => n == "MORAVEL_FEEDBACK_PAGE" ? "file:///home" : null);
         Assert.Null(new PageAddresses(bad).For("FeedBack", "tarv")!.Value.Url);
         Assert.Null(pages.For("ShowAds", "tarv"));
     }

@@ -13,12 +13,11 @@ public sealed class SettingsTests : IDisposable
     private static string? NoVariables(string _) => null;
 
     [Fact]
-    public void Without_a_file_the_defaults_hold()
+    public void Without_a_file_nothing_is_built_in()
     {
         var s = Settings.Load(FilePath, NoVariables);
-        Assert.EndsWith("/", s.ContentServer);
-        Assert.Equal("", s.AnalyticsKey);
-        Assert.StartsWith("https://", s.StorePage);
+        foreach (var p in StringSettings)
+            Assert.Equal("", p.GetValue(s));
     }
 
     [Fact]
@@ -35,7 +34,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("""{ "ContentServer": 5 }""")]
-    public void A_damaged_file_or_value_is_logged_and_the_default_kept(string text)
+    public void A_damaged_file_or_value_is_logged_and_the_value_left_empty(string text)
     {
         var defaults = Settings.Load(FilePath, NoVariables);
         File.WriteAllText(FilePath, text);
@@ -51,15 +50,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_settings_file_matches_the_defaults()
+    public void The_shipped_settings_file_beside_the_program_supplies_every_value()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Moravel.Desktop", Settings.FileName);
+        var shipped = Path.Combine(AppContext.BaseDirectory, Settings.FileName);
         Assert.True(File.Exists(shipped), shipped);
         var fromFile = Settings.Load(shipped, NoVariables);
-        var defaults = Settings.Load(FilePath, NoVariables);
-        foreach (var p in typeof(Settings).GetProperties().Where(p => p.PropertyType == typeof(string) && p.Name != nameof(Settings.AnalyticsKey)))
-            Assert.Equal(p.GetValue(defaults), p.GetValue(fromFile));
-        // The key is the one value the code does not carry: only the shipped file supplies it.
+        foreach (var p in StringSettings)
+            Assert.False(string.IsNullOrEmpty((string?)p.GetValue(fromFile)), p.Name);
+        foreach (var url in new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer, fromFile.StorePage })
+            Assert.Matches("^https?://", url);
         Assert.Matches("^[0-9a-f]{24}$", fromFile.AnalyticsKey);
+        Assert.Equal(fromFile.ContentServer, Settings.Current.ContentServer);
     }
+
+    private static IEnumerable<System.Reflection.PropertyInfo> StringSettings =>
+        typeof(Settings).GetProperties().Where(p => p.PropertyType == typeof(string));
 }
