@@ -11,19 +11,7 @@ public sealed class BoxCollider2D : Component
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>World-space axis-aligned bounds of the (possibly rotated) box.</summary>
-    public Bounds2D Bounds
-    {
-        get
-        {
-            var half = Size / 2;
-            Span<Vector2> corners = stackalloc Vector2[4];
-            corners[0] = Transform.TransformPoint(Offset + new Vector2(-half.X, -half.Y));
-            corners[1] = Transform.TransformPoint(Offset + new Vector2(half.X, -half.Y));
-            corners[2] = Transform.TransformPoint(Offset + new Vector2(half.X, half.Y));
-            corners[3] = Transform.TransformPoint(Offset + new Vector2(-half.X, half.Y));
-            return Bounds2D.FromPoints(corners);
-        }
-    }
+    public Bounds2D Bounds => Transform.WorldBoundsOf(Offset, Size);
 
     /// <summary>Whether the world point lies inside the box, taking rotation and scale into account.</summary>
     public bool OverlapPoint(Vector2 worldPoint)

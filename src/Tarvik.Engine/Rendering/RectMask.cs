@@ -13,19 +13,7 @@ public sealed class RectMask : Component
     public Vector2 Offset { get; set; }
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public Bounds2D WorldRect
-    {
-        get
-        {
-            var half = Size / 2;
-            Span<Vector2> corners = stackalloc Vector2[4];
-            corners[0] = Transform.TransformPoint(Offset + new Vector2(-half.X, -half.Y));
-            corners[1] = Transform.TransformPoint(Offset + new Vector2(half.X, -half.Y));
-            corners[2] = Transform.TransformPoint(Offset + new Vector2(half.X, half.Y));
-            corners[3] = Transform.TransformPoint(Offset + new Vector2(-half.X, half.Y));
-            return Bounds2D.FromPoints(corners);
-        }
-    }
+    public Bounds2D WorldRect => Transform.WorldBoundsOf(Offset, Size);
 
     /// <summary>The clip over an object: the intersection of every enabled mask on it and its ancestors.</summary>
     public static Bounds2D? ClipFor(GameObject go)

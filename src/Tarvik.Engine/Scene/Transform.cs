@@ -81,6 +81,18 @@ public sealed class Transform
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
+    /// <summary>World axis-aligned bounds of a local box (centre <paramref name="offset"/>, <paramref name="size"/>) under this transform.</summary>
+    public Bounds2D WorldBoundsOf(Vector2 offset, Vector2 size)
+    {
+        var half = size / 2;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = TransformPoint(offset + new Vector2(-half.X, -half.Y));
+        corners[1] = TransformPoint(offset + new Vector2(half.X, -half.Y));
+        corners[2] = TransformPoint(offset + new Vector2(half.X, half.Y));
+        corners[3] = TransformPoint(offset + new Vector2(-half.X, half.Y));
+        return Bounds2D.FromPoints(corners);
+    }
+
     public Vector2 InverseTransformPoint(Vector2 world) =>
         Matrix3x2.Invert(WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : Vector2.Zero;
 

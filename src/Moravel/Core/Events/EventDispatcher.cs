@@ -81,43 +81,21 @@ public class EventDispatcher : Component, IDispatcher
         else dataListners[key] = new List<DataEventHandlerFunction> { handler };
     }
 
-    public void removeEventListener(int key, EventHandlerFunction handler, string displayName)
-    {
-        if (!listners.TryGetValue(key, out var list)) return;
-        list.Remove(handler);
-        if (list.Count == 0) listners.Remove(key);
-    }
+    public void removeEventListener(int key, EventHandlerFunction handler, string displayName) =>
+        ListenerMaps.Remove(listners, key, handler);
 
-    public void removeEventListener(int key, DataEventHandlerFunction handler, string displayName)
-    {
-        if (!dataListners.TryGetValue(key, out var list)) return;
-        list.Remove(handler);
-        if (list.Count == 0) dataListners.Remove(key);
-    }
+    public void removeEventListener(int key, DataEventHandlerFunction handler, string displayName) =>
+        ListenerMaps.Remove(dataListners, key, handler);
 
     /// <summary>Dispatches under the key: data listeners first, then plain ones, each over a copy.</summary>
-    public void dispatchEvent(int key, object? data, string displayName)
-    {
-        var e = new Event(key, displayName, data, this);
-        if (dataListners.TryGetValue(key, out var dataList))
-        {
-            foreach (var listener in cloenArray(dataList))
-                if (e.canBeDisptached(listener.Target)) listener(e);
-        }
-        if (listners.TryGetValue(key, out var plainList))
-        {
-            foreach (var listener in cloenArray(plainList))
-                if (e.canBeDisptached(listener.Target)) listener();
-        }
-    }
+    public void dispatchEvent(int key, object? data, string displayName) =>
+        ListenerMaps.Dispatch(this, listners, dataListners, key, data, displayName);
 
     // ---- queries and helpers ----
 
-    public bool hasListener(int key, EventHandlerFunction handler) =>
-        listners.TryGetValue(key, out var list) && list.Contains(handler);
+    public bool hasListener(int key, EventHandlerFunction handler) => ListenerMaps.Has(listners, key, handler);
 
-    public bool hasListener(int key, DataEventHandlerFunction handler) =>
-        dataListners.TryGetValue(key, out var list) && list.Contains(handler);
+    public bool hasListener(int key, DataEventHandlerFunction handler) => ListenerMaps.Has(dataListners, key, handler);
 
     /// <summary>
     /// Without a handler: whether at least one plain listener is registered for the name (data listeners
@@ -125,11 +103,7 @@ public class EventDispatcher : Component, IDispatcher
     /// </summary>
     public bool hasListenerEvent(string eventName, EventHandlerFunction? handler = null) => hasListenerEvent(EventKey(eventName), handler);
 
-    public bool hasListenerEvent(int eventID, EventHandlerFunction? handler = null)
-    {
-        if (!listners.TryGetValue(eventID, out var list) || list.Count == 0) return false;
-        return handler == null || list.Contains(handler);
-    }
+    public bool hasListenerEvent(int eventID, EventHandlerFunction? handler = null) => ListenerMaps.HasAny(listners, eventID, handler);
 
     public List<EventHandlerFunction> cloenArray(List<EventHandlerFunction> list) => new(list);
 
