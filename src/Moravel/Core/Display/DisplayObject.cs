@@ -123,46 +123,22 @@ public class DisplayObject : EventDispatcher, IAdapte
 
     public float width
     {
-        get
-        {
-            if (display_mc_width == 0)
-            {
-                CoreLog.Debug("error:not set mc source width");
-                return 0;
-            }
-            return display_mc_width * scaleX;
-        }
-        set
-        {
-            if (display_mc_width == 0)
-            {
-                CoreLog.Debug("error:not set mc source width");
-                return;
-            }
-            scaleX = value / display_mc_width;
-        }
+        get => SourceSizeSet(display_mc_width, "width") ? display_mc_width * scaleX : 0;
+        set { if (SourceSizeSet(display_mc_width, "width")) scaleX = value / display_mc_width; }
     }
 
     public float height
     {
-        get
-        {
-            if (display_mc_height == 0)
-            {
-                CoreLog.Debug("error:not set mc source height");
-                return 0;
-            }
-            return display_mc_height * scaleY;
-        }
-        set
-        {
-            if (display_mc_height == 0)
-            {
-                CoreLog.Debug("error:not set mc source height");
-                return;
-            }
-            scaleY = value / display_mc_height;
-        }
+        get => SourceSizeSet(display_mc_height, "height") ? display_mc_height * scaleY : 0;
+        set { if (SourceSizeSet(display_mc_height, "height")) scaleY = value / display_mc_height; }
+    }
+
+    /// <summary>Whether a source size was set; without one, debug builds say so ("error:not set mc source width").</summary>
+    private static bool SourceSizeSet(float size, string axis)
+    {
+        if (size != 0) return true;
+        CoreLog.Debug("error:not set mc source " + axis);
+        return false;
     }
 
     public float scaleX
