@@ -487,28 +487,25 @@ public class DisplayObject : EventDispatcher, IAdapte
 
     public override void addEventListener(string eventName, EventHandlerFunction handler)
     {
-        if (eventName == Event.ENTER_FRAME)
-        {
-            if (display_mc_runing) return;
-            base.addEventListener(eventName, handler);
-            display_mc_runing = true;
-            display_mc_lastTime = 0;
-            return;
-        }
-        base.addEventListener(eventName, handler);
+        if (MayListen(eventName)) base.addEventListener(eventName, handler);
     }
 
     public override void addEventListener(string eventName, DataEventHandlerFunction handler)
     {
-        if (eventName == Event.ENTER_FRAME)
-        {
-            if (display_mc_runing) return;
-            base.addEventListener(eventName, handler);
-            display_mc_runing = true;
-            display_mc_lastTime = 0;
-            return;
-        }
-        base.addEventListener(eventName, handler);
+        if (MayListen(eventName)) base.addEventListener(eventName, handler);
+    }
+
+    /// <summary>
+    /// The frame handler takes one listener: a first "enterframe" listener starts it (the clock restarts),
+    /// any further one is ignored. Other events always register.
+    /// </summary>
+    private bool MayListen(string eventName)
+    {
+        if (eventName != Event.ENTER_FRAME) return true;
+        if (display_mc_runing) return false;
+        display_mc_runing = true;
+        display_mc_lastTime = 0;
+        return true;
     }
 
     public override void removeEventListener(string eventName, EventHandlerFunction handler)
