@@ -3,7 +3,6 @@ using Moravel.Data;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
-using Moravel.Showcase;
 using System.Net.NetworkInformation;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -22,7 +21,6 @@ public sealed class DesktopHost : IHost
 {
     /// <summary>Keys that close the message box in front.</summary>
     public static readonly IReadOnlySet<Keys> DismissKeys = new HashSet<Keys> { Keys.Enter, Keys.Escape, Keys.Space };
-    public const Keys ToastKey = Keys.F2, MessageKey = Keys.F3;
 
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly DebugLog log;
@@ -82,15 +80,12 @@ public sealed class DesktopHost : IHost
     }
 
     /// <summary>
-    /// Takes the window's pointer and the keys that went down since the last frame: F2 and F3 ask
-    /// the game's bridge for a sample toast and message box (as the showcase's buttons do), Enter, Escape and Space close a
-    /// message box, and the game gets the pointer unless a message box holds it.
+    /// Takes the window's pointer and the keys that went down since the last frame: Enter, Escape and
+    /// Space close a message box, and the game gets the pointer unless a message box holds it.
     /// </summary>
     public void NextFrame(PointerState window, IReadOnlyCollection<Keys> keysDown)
     {
         overlayTime += MoravelGame.FrameSeconds;
-        if (world != null && keysDown.Contains(ToastKey)) ShowcaseNative.For(world).ShowToast();
-        if (world != null && keysDown.Contains(MessageKey)) ShowcaseNative.For(world).ShowMessage();
         bool dismiss = keysDown.Any(DismissKeys.Contains);
         Pointer = gate?.Next(window, dismiss, View) ?? window;
     }

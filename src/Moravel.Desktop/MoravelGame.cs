@@ -7,7 +7,7 @@ using Moravel.Desktop.Audio;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
-using Moravel.Showcase;
+using Moravel.Scene;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -66,7 +66,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
     }
 
-    /// <summary>0 after a normal close; 1 when the screenshot could not be saved.</summary>
+    /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
@@ -89,9 +89,17 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             ResourceAssemblies = [typeof(Settings).Assembly],
         });
         host.Serve(world);
-        if (options.Level is { } level) log.Log($"--level {level}: levels open once the play page exists; showing the showcase");
-        ShowcaseScene.Build(world);
+        GameScene.Build(world, options.Level ?? 0, RefuseStart);
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    // A --level the catalogue does not hold: say so on one line and close with the usage status.
+    private void RefuseStart(string message)
+    {
+        log.Error(message);
+        Console.Error.WriteLine($"moravel: {message}");
+        ExitCode = CommandLine.UsageError;
+        RequestClose();
     }
 
     protected override void LoadContent()

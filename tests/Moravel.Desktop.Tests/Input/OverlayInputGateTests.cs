@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
-using Moravel.Showcase;
 using Moravel.Desktop.Tests.Support;
 using Tarvik.Engine.Physics;
 using Tarvik.Engine.Rendering;
@@ -42,8 +41,9 @@ public sealed class OverlayInputGateTests : IDisposable
 
     private void ShowMessage()
     {
-        rig.Frame(DesktopHost.MessageKey);
-        Assert.Equal(ShowcaseNative.MessageText, rig.Host.Overlay.Message);
+        rig.Bridge().ShowWindows("Moravel", "A message");
+        rig.Frame();
+        Assert.Equal("A message", rig.Host.Overlay.Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
+using Moravel.Platform;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Input;
@@ -43,6 +44,11 @@ public sealed class DesktopRig : IDisposable
     public void MoveTo(Vector2 at) { pointer = pointer with { Position = at }; Frame(); }
     public void Release() { pointer = pointer with { IsDown = false }; Frame(); }
     public void Click(Vector2 at) { Press(at); Release(); }
+
+    /// <summary>The game's device bridge, under the name the host sends its answers to.</summary>
+    public AndroidInterface Bridge() =>
+        World.ComponentsOf<AndroidInterface>().FirstOrDefault()
+        ?? new GameObject(World, AndroidInterface.ObjectName).AddComponent<AndroidInterface>();
 
     public void Dispose()
     {

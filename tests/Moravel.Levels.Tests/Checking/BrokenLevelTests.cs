@@ -38,7 +38,6 @@ public class BrokenLevelTests
         { "missing key", Level(Square, With(Circle, "rotation", null!)), 1, "key \"rotation\" is missing" },
         { "fraction", Level(Square, With(Circle, "x", 240.5)), 1, "key \"x\" is not a whole number" },
         { "no pieces", Level(), null, "no pieces" },
-        { "mirrored by a negative width", Level(Square, With(Circle, "xscale", -1)), 1, "covers List[0] in the tray" },
         { "same type, other look", Level(Triangle, With(With(Triangle, "x", 360), "yscale", -1)), 1, "shares its type with List[0] but looks different" },
         { "same look, other type", Level(Square, With(With(Square, "x", 360), "rotation", 90)), 1, "looks just like List[0]" },
         { "collapsed", Level(Square, With(Circle, "yscale", 0)), 1, "collapses" },

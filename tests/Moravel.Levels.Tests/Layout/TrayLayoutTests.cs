@@ -26,6 +26,14 @@ public class TrayLayoutTests
     }
 
     [Fact]
+    public void A_mirrored_kind_takes_its_place_to_the_right_like_any_other()
+    {
+        var homes = TrayLayout.Place([Piece(1, 100), Piece(3, 150, xscale: -1)]);
+
+        Assert.Equal([(68f, 120f), (211f, 120f)], homes);
+    }
+
+    [Fact]
     public void The_third_row_runs_on_past_the_edge_rather_than_wrapping()
     {
         var pieces = Enumerable.Range(0, 7).Select(i => Piece(2 * i + 1, 200)).ToList();

@@ -26,7 +26,8 @@ public static class TrayLayout
                 previous = i;
                 continue;
             }
-            float w = q.Width * q.ScaleX;
+            // A mirrored piece takes its width like any other, so the row runs on to the right.
+            float w = MathF.Abs(q.Width * q.ScaleX);
             bool overflow = cursor + w + PlayField.TrayMargin > PlayField.TrayRight;
             if (overflow && row == PlayField.TrayRows[0])
                 (cursor, row) = (0, PlayField.TrayRows[1]);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Moravel.Data;
 using Moravel.Pages;
+using Moravel.Platform;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Scene;
 
@@ -42,10 +43,41 @@ public class Stage : DisplayObjectContainer
     public int updateTimes;
 
     /// <summary>
-    /// The start-up sequence of the whole game. Seam: it comes with the menu and start-up
-    /// work; until then the stage starts without a page manager and page operations do nothing.
+    /// The start-up sequence of the whole game: the game data's fixed settings, the device identifier,
+    /// once per process the device bridge and every stored value, then the page manager, which brings
+    /// in the first page at once.
     /// </summary>
-    public virtual void Init() { }
+    public virtual void Init()
+    {
+        var data = GameData.getInstance();
+        data.InitAry();
+        if (GameConfig.Platform != Constant.IPHONE)
+        {
+            data.Phone_UUID = World.Device.DeviceId;
+            if (GameData.IsDebug && Settings.Current.DebugDeviceId.Length > 0) data.Phone_UUID = Settings.Current.DebugDeviceId;
+        }
+        if (!data.Init)
+        {
+            data.Init = true;
+            if (GameConfig.Platform == Constant.IPHONE)
+            {
+                var bridge = GetObject().AddComponent<IphoneInterface>();
+                data.GameInterface = bridge;
+                addChild(bridge, true);
+                bridge.init();
+            }
+            else
+            {
+                var bridge = GetObject().AddComponent<AndroidInterface>();
+                data.GameInterface = bridge;
+                addChild(bridge, true);
+                bridge.init();
+                if (data.LeaderBoardType == "Tarv") bridge.SubPhoneUUID(data.Phone_UUID);
+            }
+            data.InitGameData();
+        }
+        pageManager = new PageEffectsManager(this);
+    }
 
     /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>
     public GameObject GetObject() => emptyObject_link.Instantiate();
@@ -69,10 +101,10 @@ public class Stage : DisplayObjectContainer
     public Template<PageInterface> getPagePrefabs(int ID) => Pages[ID];
 
     /// <summary>Forwards to the page manager ("Come" transition); nothing without one.</summary>
-    public void GoToPage(int Page_id, Hashtable Para) => pageManager?.GoToPage(Page_id, Para);
+    public void GoToPage(int Page_id, Hashtable? Para) => pageManager?.GoToPage(Page_id, Para);
 
     /// <summary>Forwards to the page manager ("Back" transition); nothing without one.</summary>
-    public void BackToPage(int Page_id, Hashtable Para) => pageManager?.BackToPage(Page_id, Para);
+    public void BackToPage(int Page_id, Hashtable? Para) => pageManager?.BackToPage(Page_id, Para);
 
     /// <summary>A level-select thumbnail was pressed: button sound, then the play page with "LevelNum".</summary>
     public void LevelSelectHandle(int LevelNum)

@@ -15,17 +15,20 @@ public class StageTests : IDisposable
     private sealed class RecordingManager : PageEffectsManager
     {
         public readonly List<string> Calls = new();
-        public override void GoToPage(int Page_id, Hashtable Para) => Calls.Add($"GoToPage {Page_id} {Describe(Para)}");
-        public override void BackToPage(int Page_id, Hashtable Para) => Calls.Add($"BackToPage {Page_id} {Describe(Para)}");
+        // The manager shows its first page as it is made; only what follows is recorded.
+        public RecordingManager(Stage stage) : base(stage) => Calls.Clear();
+        public override void GoToPage(int Page_id, Hashtable? Para) => Calls.Add($"GoToPage {Page_id} {Describe(Para)}");
+        public override void BackToPage(int Page_id, Hashtable? Para) => Calls.Add($"BackToPage {Page_id} {Describe(Para)}");
         public override void ChangeScene(bool isBack, string effect, Hashtable Para) => Calls.Add($"ChangeScene {isBack} {effect} {Describe(Para)}");
-        private static string Describe(Hashtable p) => string.Join(",", p.Keys.Cast<object>().Select(k => $"{k}={p[k]}"));
+        private static string Describe(Hashtable? p) => p == null ? "" : Text(p);
+        private static string Text(Hashtable p) => string.Join(",", p.Keys.Cast<object>().Select(k => $"{k}={p[k]}"));
     }
 
     /// <summary>A stage whose start-up has made its page manager.</summary>
     private sealed class ManagedStage : Stage
     {
-        public RecordingManager Manager = new();
-        public override void Init() => pageManager = Manager;
+        public RecordingManager Manager = null!;
+        public override void Init() => pageManager = Manager = new RecordingManager(this);
     }
 
     private sealed class RecordingSound : SoundManage
@@ -80,7 +83,7 @@ public class StageTests : IDisposable
         stage.BackToPage(GameConfig.MENU_INDEX, new Hashtable());
         stage.ChangeSceneComplete(new Hashtable());
         stage.LevelSelectHandle(4);
-        Assert.Empty(stage.Manager.Calls);
+        Assert.Null(stage.Manager);
         Assert.Empty(fx.Log);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Moravel.Showcase;
+using Moravel.Scene;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Resources;
@@ -10,7 +10,7 @@ namespace Moravel.Desktop.Tests.Support;
 /// The colours the game's own art has at a point of a region, read from the atlas pages, so a
 /// screenshot is checked against the pictures it should show wherever they are drawn.
 /// </summary>
-public static class ShowcaseArt
+public static class GameArt
 {
     /// <summary>How far apart the art's texels under one design pixel may be for it to be a fair landmark.</summary>
     private const int Flatness = 12;
@@ -19,7 +19,7 @@ public static class ShowcaseArt
     {
         var log = new DebugLog();
         var store = new ResourceStore(log);
-        store.Register(typeof(ShowcaseScene).Assembly);
+        store.Register(typeof(GameScene).Assembly);
         return SpriteAtlas.Load(store.LoadText("art/atlas.json")!, page => store.LoadTexture("art/" + page), log);
     });
 

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Moravel.Data;
+using Tarvik.Core.Events;
+using Tarvik.Core.Utils;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Tweening;
+
+namespace Moravel.Game;
+
+// The rule of the puzzle: press, drag, release; snap or slide home; the win test after each snap.
+public partial class MainPage
+{
+    /// <summary>A release closer than this to a free silhouette of the piece's type snaps.</summary>
+    public const float SnapDistance = 15;
+    /// <summary>Where a dragged piece may go (design pixels).</summary>
+    public const float DragLeft = 0, DragTop = 60, DragRight = 480, DragBottom = 720;
+    /// <summary>How much a snapped piece grows before it settles.</summary>
+    public const float PopSize = 0.4f;
+
+    public void shapesPressHandle(Event E_Data)
+    {
+        if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
+        nextDepth += 1;
+        // The piece pressed last is drawn over every piece pressed before it.
+        if (piece.GameObject.GetComponent<Renderer>() is { } r) r.SortingOrder = nextDepth;
+        piece.startDrag(true, DragLeft, DragTop, DragRight, DragBottom);
+    }
+
+    public void shapesReleaseHandle(Event E_Data)
+    {
+        if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
+        piece.stopDrag();
+        float px = piece.x, py = piece.y;
+        Sound?.PlaySound(GameConfig.DropReleaseClip, 1, 0, 0);
+
+        // The first free silhouette of the same type within reach takes the piece; one piece fills one place.
+        var target = MBFramesArr.Cast<MShapeBase>().FirstOrDefault(s =>
+            s.type == piece.type && !s.finish && MathF.Sqrt((px - s.x) * (px - s.x) + (py - s.y) * (py - s.y)) < SnapDistance);
+        if (target == null)
+        {
+            uTween.MoveTo(piece, uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f));
+            return;
+        }
+        piece.removeEventListener(MouseEvent.MOUSE_DOWN, shapesPressHandle);
+        piece.removeEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
+        target.finish = true;
+        piece.finish = true;
+        Snap(piece, target);
+    }
+
+    // Lands in 0.1 s, grows until 0.3 s, settles back to its resting scale until 0.6 s, then the win test.
+    private void Snap(MShapeBase piece, MShapeBase target)
+    {
+        uTween.MoveTo(piece, uTween.Hash("x", target.x, "y", target.y, "easeType", "easeOutBack", "time", 0.1f));
+        // A mirrored axis grows away from zero too, so every piece pops outwards.
+        float popX = piece.oriScaleX + MathF.CopySign(PopSize, piece.oriScaleX);
+        float popY = piece.oriScaleY + MathF.CopySign(PopSize, piece.oriScaleY);
+        Tweens.ScaleTo(piece.GameObject, new Hashtable
+        {
+            ["scale"] = new Vector3(popX, popY, 0), ["easeType"] = "easeOutBack", ["time"] = 0.2f, ["delay"] = 0.1f,
+        });
+        Tweens.ScaleTo(piece.GameObject, new Hashtable
+        {
+            ["scale"] = new Vector3(piece.oriScaleX, piece.oriScaleY, 0), ["easeType"] = "easeInBack", ["time"] = 0.3f, ["delay"] = 0.3f,
+            ["oncomplete"] = "timeLineComplete", ["oncompletetarget"] = GameObject,
+        });
+    }
+
+    /// <summary>End of a snap animation.</summary>
+    public void timeLineComplete() => checkWin();
+
+    /// <summary>Won when every piece is placed: the clock stops and the seconds give the stars.</summary>
+    public void checkWin()
+    {
+        if (attemptWon) return;
+        foreach (MShapeBase p in MBhapesArr)
+            if (!p.finish) return;
+        attemptWon = true;
+        level_Timer.stop();
+        level_starNum = StarsFor(level_times, shapesCount);
+        ShowMainStarAnim(level_starNum);
+        Sound?.PlaySound(GameConfig.LevelClearClip, 1, 0, 0);
+    }
+
+    /// <summary>3 stars within 2 s a piece, 2 within 3 s a piece, else 1.</summary>
+    public static int StarsFor(int seconds, int pieces) => seconds <= 2 * pieces ? 3 : seconds <= 3 * pieces ? 2 : 1;
+}

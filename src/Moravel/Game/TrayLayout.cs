@@ -1,0 +1,39 @@
+namespace Moravel.Game;
+
+/// <summary>
+/// Where the pieces wait when a level starts. Walking the pieces sorted by type, equal types share one
+/// place (a stack); each new kind goes right of the last, 18 px apart, on row y 120, then 550, then
+/// 640, a row being full when the next kind would pass x 440. Row 640 never overflows: further kinds run
+/// on to the right (level files are checked to fit). A mirrored piece is spaced by its width like any other.
+/// </summary>
+public static class TrayLayout
+{
+    public static readonly float[] Rows = { 120, 550, 640 };
+    public const float Margin = 18;
+    public const float RowEnd = 440;
+
+    /// <summary>Home of each piece of <paramref name="sorted"/> (type, width at its scale), in the same order.</summary>
+    public static (float X, float Y)[] Place(IReadOnlyList<(float Type, float Width)> sorted)
+    {
+        var homes = new (float X, float Y)[sorted.Count];
+        float cursor = 0, row = Rows[0];
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (i > 0 && sorted[i - 1].Type == sorted[i].Type)
+            {
+                homes[i] = homes[i - 1];
+                continue;
+            }
+            float w = MathF.Abs(sorted[i].Width);
+            if (cursor + w + Margin > RowEnd)
+            {
+                if (row == Rows[0]) (cursor, row) = (0, Rows[1]);
+                else if (row == Rows[1]) (cursor, row) = (0, Rows[2]);
+            }
+            float x = cursor + w * 0.5f + Margin;
+            homes[i] = (x, row);
+            cursor = x + w * 0.5f;
+        }
+        return homes;
+    }
+}

@@ -1,0 +1,67 @@
+using Moravel.Game;
+using Moravel.Platform;
+using Moravel.Scene.Windows;
+using Tarvik.Core.Display;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
+using Picture = Tarvik.Engine.Rendering.Sprite;
+
+namespace Moravel.Scene;
+
+/// <summary>
+/// The play page as laid out on the board picture: pause button top left, level number in the middle
+/// of the top bar, three star slots top right; the piece templates, the layer, the flying star, the
+/// loader and the two windows in its template fields.
+/// </summary>
+public static class PlayPageTemplate
+{
+    public const int BackgroundOrder = -100;
+    /// <summary>The top bar's widgets draw over the board and the pieces.</summary>
+    public const string BarLayer = "GroundLayer";
+    public static readonly (float X, float Y) PauseButton = (40, 30);
+    public static readonly (float X, float Y) LevelNumber = (240, 30);
+    public static readonly (float X, float Y)[] StarSlots = { (352, 30), (398, 30), (444, 30) };
+
+    public static Template<Moravel.Pages.PageInterface> Build(SceneKit kit)
+    {
+        var shapes = ShapeTemplates.Build(kit);
+        var layer = new Template<levelBase>("levelBase", () => kit.Make<levelBase>("levelBase"));
+        var star = new Template<DisplayObject>("StarMc", () => kit.Picture<DisplayObject>("StarMc", "star_fly", 4, BarLayer));
+        var loader = new Template<UHttp>("UHttp", () => new GameObject(kit.World, "UHttp").AddComponent<UHttp>());
+        var pause = WindowTemplates.PauseWin(kit);
+        var levelUp = WindowTemplates.LevelUp(kit);
+
+        return new("MainPage", () =>
+        {
+            var page = kit.Make<MainPage>("MainPage");
+            SceneKit.Place(page, kit.Picture<DisplayObject>("board", "bg_play", BackgroundOrder), 240, 400);
+            page.HomeBtn = SceneKit.Place(page, kit.Button("HomeBtn", "btn_pause", 2, BarLayer), PauseButton.X, PauseButton.Y);
+            page.LevelNum = SceneKit.Place(page, LevelDigits(kit), LevelNumber.X, LevelNumber.Y);
+            var slots = StarSlots.Select((p, i) => SceneKit.Place(page, kit.Picture<MovieClip>($"Star{i + 1}", "star_slot", 2, BarLayer), p.X, p.Y)).ToArray();
+            (page.Star1, page.Star2, page.Star3) = (slots[0], slots[1], slots[2]);
+            page.MShapeArr = shapes;
+            page.levelBase_link = layer;
+            page.StarMc_link = star;
+            page.UHttp_link = loader;
+            page.PauseWin_link = pause;
+            page.LevelUp_link = levelUp;
+            return page;
+        });
+    }
+
+    // The level number in the game's digit pictures, three places, centred.
+    private static GameScoreScript LevelDigits(SceneKit kit)
+    {
+        var digit = kit.Make<Num>("digit");
+        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (Picture?)kit.Region("levelnum_" + d)).ToArray();
+        digit.GameObject.SetActive(false);
+        var counter = kit.Make<GameScoreScript>("LevelNum");
+        counter.num = digit;
+        digit.Transform.SetParent(counter.Transform, keepWorld: false);
+        counter.wei = 3;
+        counter.numWidth = 0.28f;
+        counter.SortName = BarLayer;
+        counter.SortId = 3;
+        return counter;
+    }
+}

@@ -1,0 +1,40 @@
+using Moravel.Game;
+using Tarvik.Core.Display;
+
+namespace Moravel.Scene;
+
+/// <summary>
+/// The play page's piece and silhouette templates, index i holding template id i + 1, made from the
+/// shape table: a coloured piece is its picture with a box to press the size of its picture; a
+/// silhouette is the dark picture alone, so a press always finds the piece in front of it.
+/// </summary>
+public static class ShapeTemplates
+{
+    /// <summary>Drawing order of pieces at rest; a pressed piece rises above every one pressed before.</summary>
+    public const int PieceOrder = 3;
+    public const int SilhouetteOrder = 1;
+
+    public static Template<MShapeBase>[] Build(SceneKit kit)
+    {
+        var table = ShapeTable.Parse(kit.World.Resources.LoadText("art/shapes.json"), out string fault);
+        if (fault.Length > 0) kit.World.Log.Error($"art: shape table unusable ({fault}); no level can be built");
+        var templates = new Template<MShapeBase>[table.TemplateCount];
+        foreach (var pair in table.Pairs)
+        {
+            templates[pair.Id - 1] = Shape(kit, pair, pair.Id, pair.Piece, PieceOrder, pressable: true);
+            templates[pair.Id] = Shape(kit, pair, pair.Id + 1, pair.Silhouette, SilhouetteOrder, pressable: false);
+        }
+        return templates;
+    }
+
+    private static Template<MShapeBase> Shape(SceneKit kit, ShapeTable.Pair pair, int id, string region, int order, bool pressable) =>
+        new($"MBhape{id:00}", () =>
+        {
+            var shape = kit.Picture<MShapeBase>($"MBhape{id:00}", region, order);
+            shape.id = id;
+            if (pressable) SceneKit.Collide(shape, pair.Width, pair.Height);
+            shape.SetSourceWidth(pair.Width);
+            shape.SetSourceHeight(pair.Height);
+            return shape;
+        });
+}
