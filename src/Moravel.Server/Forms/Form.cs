@@ -41,8 +41,15 @@ public sealed class Form
         }
         var parsed = QueryHelpers.ParseNullableQuery(body) ?? new Dictionary<string, StringValues>();
         foreach (var (name, values) in parsed)
-            if (values.Count > 1) throw new RefusedException($"field \"{name}\" given more than once");
+            if (values.Count > 1) throw new RefusedException($"field \"{Printable(name)}\" given more than once");
         return new Form(parsed);
+    }
+
+    /// <summary>A name from outside, safe to put in a one-line reason and the log.</summary>
+    private static string Printable(string name)
+    {
+        string clean = new(name.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray());
+        return name.Length > 40 ? clean + "…" : clean;
     }
 
     /// <summary>A text field of at most <paramref name="maxLength"/> characters, without control characters.</summary>

@@ -44,6 +44,7 @@ public sealed class RefusalTests : IAsyncLifetime
         { "statistics without packinfo", GameForms.Statistics("com.example.other", 1).Without("packinfo"), "\"packinfo\" is missing" },
         { "a control character", Upload.With("PName", "a\nb"), "control characters" },
         { "a field twice", Upload.Append(("score", "1")).ToArray(), "\"score\" given more than once" },
+        { "a field name that would split the log line", Upload.Append(("a\nGET / 200", "1")).Append(("a\nGET / 200", "2")).ToArray(), "\"a?GET / 200\" given more than once" },
         { "an oversized form", Upload.Append(("padding", new string('x', 9000))).ToArray(), "form larger than 8192 bytes" },
     };
 
