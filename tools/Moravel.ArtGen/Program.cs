@@ -1,3 +1,4 @@
+using Moravel.ArtGen.Figures;
 using Moravel.ArtGen.Output;
 using Moravel.ArtGen.Sheets;
 
@@ -6,12 +7,20 @@ using Moravel.ArtGen.Sheets;
 //   --out DIR             write into DIR instead
 //   --verify [DIR]        regenerate in memory and compare with DIR (default: the repository's resources)
 //   sheet OUT.png         draw every atlas picture with its name on one contact sheet
+//   pack DIR              write the companion server's sample pack of level files into DIR
 string root = RepositoryPaths.Resources();
 if (args.Length >= 1 && args[0] == "sheet")
 {
     if (args.Length < 2) { Console.Error.WriteLine("usage: sheet OUT.png"); return 2; }
     ContactSheet.Write(Path.Combine(root, "art"), args[1]);
     Console.WriteLine($"wrote {args[1]}");
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "pack")
+{
+    if (args.Length < 2) { Console.Error.WriteLine("usage: pack DIR"); return 2; }
+    foreach (var (name, text) in Generator.SamplePack()) File.WriteAllText(Path.Combine(args[1], name), text);
+    Console.WriteLine($"wrote {SamplePack.All.Count} level files to {args[1]}");
     return 0;
 }
 if (args.Length >= 1 && args[0] == "--verify")
@@ -26,7 +35,7 @@ if (args.Length >= 2 && args[0] == "--out")
     root = args[1];
 else if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Moravel.ArtGen [--out DIR | --verify [DIR] | sheet OUT.png]");
+    Console.Error.WriteLine("usage: Moravel.ArtGen [--out DIR | --verify [DIR] | sheet OUT.png | pack DIR]");
     return 2;
 }
 var set = Generator.Run();

@@ -40,4 +40,15 @@ internal static class Generator
                 output.Add($"sounds/{name}.wav", bytes);
         return output;
     }
+
+    /// <summary>The sample pack's level files, named by figure, in the level file format.</summary>
+    public static IEnumerable<(string Name, string Text)> SamplePack()
+    {
+        var templates = PieceArt.Table();
+        for (int i = 0; i < Figures.SamplePack.All.Count; i++)
+        {
+            var figure = Figures.SamplePack.All[i];
+            yield return ($"{i + 1:00}-{figure.Name.Replace(' ', '-')}.json", LevelReader.Write(LevelMaker.Make(figure, templates)));
+        }
+    }
 }

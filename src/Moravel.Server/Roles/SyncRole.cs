@@ -1,0 +1,64 @@
+using System.Globalization;
+using Moravel.Server.Forms;
+using Moravel.Server.Hosting;
+using Moravel.Server.Store;
+using Moravel.Server.Sync;
+
+namespace Moravel.Server.Roles;
+
+/// <summary>
+/// The sync server: an "updatedata" form without "lStarString" downloads a player's progress, with
+/// it uploads progress that is merged level by level, never lowering what is stored. A player is
+/// known by the e-mail address the game sends, else by the device, so one address shares
+/// progress between machines.
+/// </summary>
+public static class SyncRole
+{
+    public const string SyncType = "updatedata";
+    public const int BuiltInLevels = 30;
+
+    public static bool IsUpload(Form form) => form.Has("lStarString");
+
+    public static string Download(Form form, IGameStore store, ServerSettings settings)
+    {
+        var (game, phoneId, account) = Player(form);
+        bool first = store.FirstDownload(game.AppId, phoneId);
+        var progress = store.ReadProgress(game.AppId, account);
+        using var reply = new ReplyWriter("success");
+        reply.Add("type", 2).AddIfSet("iosid", settings.IosId)
+            .Add("score", progress.Score.ToString(CultureInfo.InvariantCulture))
+            .Add("LevelStarString", progress.Stars).Add("LevelScoreString", progress.Scores);
+        if (first) reply.Add("Gems", settings.Gems);
+        return reply.ToString();
+    }
+
+    public static string Upload(Form form, IGameStore store, ServerSettings settings)
+    {
+        var (game, _, account) = Player(form);
+        int gems = form.Integer("gems");
+        int score = form.Integer("score");
+        int maxLevels = BuiltInLevels + store.ReadCatalogue().Count;
+        var stars = LevelString.Parse(form.Text("lStarString", 16 * maxLevels), "lStarString", maxLevels, LevelString.MaxStars, out var reason)
+            ?? throw new RefusedException(reason!);
+        var scores = LevelString.Parse(form.Text("lScoreString", 16 * maxLevels), "lScoreString", maxLevels, int.MaxValue, out reason)
+            ?? throw new RefusedException(reason!);
+        if (stars.Length != scores.Length)
+            throw new RefusedException($"lStarString has {stars.Length} entries but lScoreString {scores.Length}");
+        store.MergeProgress(game.AppId, account, new Progress(score, string.Join('|', stars), string.Join('|', scores), gems));
+        using var reply = new ReplyWriter("success");
+        reply.AddIfSet("iosid", settings.IosId);
+        return reply.ToString();
+    }
+
+    /// <summary>Reads and checks the fields both requests share, before anything is stored.</summary>
+    private static (GameFields Game, string PhoneId, string Account) Player(Form form)
+    {
+        var game = GameFields.Read(form);
+        string phoneId = GameFields.PhoneId(form);
+        form.Text("Ratio", 32);
+        form.Text("PName", GameFields.MaxIdLength);
+        string email = form.Text("Emails", 254).Trim();
+        string account = email.Length > 0 ? "mail:" + email.ToLowerInvariant() : "device:" + phoneId;
+        return (game, phoneId, account);
+    }
+}

@@ -1,0 +1,70 @@
+using Moravel.Server.Hosting;
+using Moravel.Server.Publishing;
+using Moravel.Server.Roles;
+using Moravel.Server.Store;
+
+namespace Moravel.Server;
+
+/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, or prints its statistics.</summary>
+public static class ServerProgram
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var options = ServerOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            if (error!.Length > 0) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ServerOptions.Usage);
+            return error.Length > 0 ? 2 : 0;
+        }
+        try
+        {
+            return options.Command switch
+            {
+                "publish" => Publish(options),
+                "stats" => Stats(options),
+                _ => await Serve(options),
+            };
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static async Task<int> Serve(ServerOptions options)
+    {
+        await using var app = ServerApp.Create(options, Console.Out);
+        await app.StartAsync();
+        app.Log.Write($"Moravel server on {string.Join(", ", app.Web.Urls)}, data in {options.DataFolder}");
+        await app.Web.WaitForShutdownAsync();
+        return 0;
+    }
+
+    private static int Publish(ServerOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        _ = ServerSettings.Load(options.DataFolder);
+        var store = new SqliteGameStore(options.DataFolder);
+        var result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(options.PackFolder!);
+        foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
+        if (!result.Ok)
+        {
+            Console.Error.WriteLine("nothing published");
+            return 1;
+        }
+        Console.WriteLine(result.Added.Count == 0
+            ? $"every level was published before; CongfigVersion stays {result.ConfigVersion}"
+            : $"published levels {result.Added[0].Number}–{result.Added[^1].Number}; CongfigVersion {result.ConfigVersion}");
+        return 0;
+    }
+
+    private static int Stats(ServerOptions options)
+    {
+        var store = new SqliteGameStore(options.DataFolder);
+        foreach (var c in store.ReadStatistics())
+            Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
+        return 0;
+    }
+}

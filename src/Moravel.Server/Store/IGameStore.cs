@@ -1,0 +1,36 @@
+using Moravel.Server.Sync;
+
+namespace Moravel.Server.Store;
+
+/// <summary>
+/// Everything the server keeps. The endpoints see only this, so a larger deployment can put a
+/// database server behind it without touching them. Writes are atomic; progress is never lowered.
+/// </summary>
+public interface IGameStore
+{
+    /// <summary>Marks a device as having downloaded; true only the first time (it gets the welcome gems).</summary>
+    bool FirstDownload(int appId, string phoneId);
+
+    Progress ReadProgress(int appId, string account);
+
+    /// <summary>Merges an upload into the stored progress in one transaction and returns the result.</summary>
+    Progress MergeProgress(int appId, string account, Progress upload);
+
+    void CountStatistic(int appId, string package, int adType);
+
+    IReadOnlyList<StatisticCount> ReadStatistics();
+
+    IReadOnlyList<PublishedLevel> ReadCatalogue();
+
+    /// <summary>
+    /// Adds the levels whose hashes are new, numbered after the last one, and runs
+    /// <paramref name="beforeCommit"/> with the added levels and the whole catalogue inside the same
+    /// write transaction (it writes the files); if it throws, nothing is added.
+    /// </summary>
+    IReadOnlyList<PublishedLevel> AddLevels(IReadOnlyList<string> hashes,
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit);
+
+    bool ReadFlag(string name);
+
+    void SetFlag(string name);
+}

@@ -1,0 +1,11 @@
+namespace Moravel.Server.Store;
+
+/// <summary>One level of the catalogue: its number in the game, its file and thumbnail names, its content hash.</summary>
+public sealed record PublishedLevel(int Number, string Hash)
+{
+    /// <summary>Numbers follow the game's built-in levels.</summary>
+    public const int FirstNumber = 31;
+
+    public string FileName => $"Level{Number}";
+    public string ThumbName => $"thumb_{Number}";
+}
