@@ -29,8 +29,7 @@ public abstract class AdBreakWindow : WindowsBase
 
     public virtual void Init()
     {
-        WinInAnimType = AnimType.MoveFrom_RightToLeft;
-        WinOutAnimType = AnimType.MoveTo_RightToLeft;
+        SlideFromRightToLeft();
         if (Util.getRandom(0, 10) > 4) StartBreak();
         Init(0, null);
     }

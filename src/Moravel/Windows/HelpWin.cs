@@ -16,8 +16,7 @@ public class HelpWin : WindowsBase
 
     public virtual void Init()
     {
-        WinInAnimType = AnimType.MoveFrom_RightToLeft;
-        WinOutAnimType = AnimType.MoveTo_RightToLeft;
+        SlideFromRightToLeft();
         Init(0, null);
     }
 

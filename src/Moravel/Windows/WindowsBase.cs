@@ -223,6 +223,13 @@ public class WindowsBase : AdapteInterface
         ["oncompleteparams"] = param,
     };
 
+    /// <summary>The motions of the game's own windows: in from the right, out to the left.</summary>
+    protected void SlideFromRightToLeft()
+    {
+        _win_inanimtype = AnimType.MoveFrom_RightToLeft;
+        _win_outanimtype = AnimType.MoveTo_RightToLeft;
+    }
+
     // ---------------------------------------------------------------- reporting and disposal
 
     protected void PlayButtonSound() => Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
