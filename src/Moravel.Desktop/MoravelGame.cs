@@ -96,7 +96,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        drawer = new RenderListDrawer(GraphicsDevice);
+        drawer = new RenderListDrawer(GraphicsDevice, log);
         overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
     }
 

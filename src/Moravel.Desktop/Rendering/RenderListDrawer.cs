@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -19,11 +20,11 @@ public sealed class RenderListDrawer : IDisposable
     private readonly TextureCache textures;
     private readonly Texture2D white;
 
-    public RenderListDrawer(GraphicsDevice device)
+    public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache(device, log);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
     }
