@@ -28,6 +28,9 @@ public static class CommandLine
           --drag X1,Y1>X2,Y2@F   press at X1,Y1 on frame F, move to X2,Y2 over 10 frames,
                                  release there on the next one (repeatable; quote the '>')
           --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
+          --redraw-always        draw every frame, even when nothing on screen has changed
+          --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
+                                 benchmark (needs --screenshot)
 
         Keys: F2 shows a sample toast, F3 a sample message box; Enter, Escape or Space close it.
         """;
@@ -51,6 +54,14 @@ public static class CommandLine
                     return CommandLineResult.Help();
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--redraw-always":
+                    options = options with { RedrawAlways = true };
+                    break;
+                case "--record-frame":
+                    var recordIn = Value();
+                    if (string.IsNullOrWhiteSpace(recordIn)) return Missing(arg, "a folder");
+                    options = options with { RecordFrame = recordIn };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -99,6 +110,7 @@ public static class CommandLine
             }
         }
         if (framesGiven && options.Screenshot == null) return CommandLineResult.Fail("--frames needs --screenshot FILE");
+        if (options.RecordFrame != null && options.Screenshot == null) return CommandLineResult.Fail("--record-frame needs --screenshot FILE");
         return CommandLineResult.Run(options);
     }
 

@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>Window size in pixels instead of the design size (<c>--window-size WxH</c>).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Draw every frame, even when the picture has not changed (<c>--redraw-always</c>).</summary>
+    public bool RedrawAlways { get; init; }
+
+    /// <summary>Folder to record the last frame's draw calls into, for the benchmark (<c>--record-frame</c>).</summary>
+    public string? RecordFrame { get; init; }
+
     /// <summary>Presses and keys on given frames (<c>--press</c>, <c>--key</c>).</summary>
     public InputScript Script { get; init; } = InputScript.None;
 }

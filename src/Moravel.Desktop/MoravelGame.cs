@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Moravel.Data;
 using Moravel.Desktop.Audio;
 using Moravel.Desktop.Input;
+using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
 using Moravel.Scene;
@@ -18,7 +19,9 @@ namespace Moravel.Desktop;
 /// <summary>
 /// The desktop window: 60 fixed steps a second, each one engine frame; the last frame's render list
 /// drawn at the window's own size (the back buffer follows the window, so the picture stays crisp),
-/// letterboxed to the camera, with the native overlay (toasts, message boxes) over it. With a
+/// letterboxed to the camera, with the native overlay (toasts, message boxes) over it. A frame
+/// whose picture is the one already on screen is neither drawn nor presented (unless
+/// <c>--redraw-always</c>); the steps go on at their rate all the same, and the loop sleeps. With a
 /// screenshot requested it runs that many frames, saves the last picture and closes. Presses and
 /// keys of the command line's input script stand in for the mouse and keyboard on their frames.
 /// </summary>
@@ -38,6 +41,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
     private readonly HashSet<Keys> keysHeld = new();
+    private readonly PictureChangeWatch pictureWatch = new();
+    private readonly SteadyFrameAllocations allocations;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -50,6 +55,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.log = log;
         this.dataFolder = dataFolder;
+        allocations = new SteadyFrameAllocations(options.Screenshot != null ? options.Frames : 0);
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -104,7 +110,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        drawer = new RenderListDrawer(GraphicsDevice);
+        drawer = new RenderListDrawer(GraphicsDevice, log);
         overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
     }
 
@@ -121,25 +127,46 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
         frame = world.Step(FrameSeconds);
         framesRun++;
+        allocations.FrameDone(framesRun);
         base.Update(gameTime);
+    }
+
+    // Returning false skips this frame's Draw and its present: the picture on screen is still right.
+    protected override bool BeginDraw()
+    {
+        if (drawer == null || options.RedrawAlways || ScreenshotDue) return base.BeginDraw();
+        var (w, h) = BackBufferSize;
+        return pictureWatch.Changed(frame, OverlayNow(), w, h) && base.BeginDraw();
+    }
+
+    private bool ScreenshotDue => options.Screenshot != null && framesRun >= options.Frames && !closing;
+
+    private OverlayPicture OverlayNow()
+    {
+        if (host == null) return default;
+        var overlay = host.Overlay;
+        string? toast = overlay.Toast;
+        float alpha = toast == null ? 0 : OverlayLayout.ToastAlpha(overlay.ToastShownFor, NativeOverlay.ToastSeconds);
+        return new OverlayPicture(overlay.Message, toast, alpha, host.OkPressed);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
-        if (options.Screenshot is { } file && framesRun >= options.Frames && !closing)
+        if (options.Screenshot is { } file && ScreenshotDue)
         {
             SaveScreenshot(file, w, h);
+            if (allocations.Report() is { } report) log.Log(report);
             RequestClose();
         }
         DrawPicture(w, h);
         base.Draw(gameTime);
     }
 
-    private void DrawPicture(int width, int height)
+    private void DrawPicture(int width, int height, FrameRecording? record = null)
     {
-        drawer!.Draw(frame, width, height);
+        drawer!.Draw(frame, width, height, record);
         if (host?.Layout is { } layout)
             overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
     }
@@ -157,6 +184,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
+        pictureWatch.Invalidate();
         world?.SetFocus(true);
     }
 
@@ -215,8 +243,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot(string file, int width, int height)
     {
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        var record = options.RecordFrame != null ? new FrameRecording() : null;
         GraphicsDevice.SetRenderTarget(target);
-        DrawPicture(width, height);
+        DrawPicture(width, height, record);
         GraphicsDevice.SetRenderTarget(null);
         try
         {
@@ -225,6 +254,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             using var stream = File.Create(file);
             target.SaveAsPng(stream, width, height);
             log.Log($"screenshot of frame {framesRun} saved to {file}");
+            if (record != null) record.Save(options.RecordFrame!, width, height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

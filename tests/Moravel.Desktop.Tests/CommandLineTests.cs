@@ -14,6 +14,8 @@ public class CommandLineTests
         { ["--screenshot", "out.png"], new DesktopOptions { Screenshot = "out.png", Frames = 1 } },
         { ["--frames", "30", "--screenshot", "a.png"], new DesktopOptions { Screenshot = "a.png", Frames = 30 } },
         { ["--level", "7"], new DesktopOptions { Level = 7 } },
+        { ["--redraw-always", "--screenshot", "s.png", "--record-frame", "rec"],
+            new DesktopOptions { RedrawAlways = true, Screenshot = "s.png", RecordFrame = "rec" } },
         { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },
         { ["--press", "240,400@3", "--key", "f2@5", "--press", "0,799@3", "--key", "Escape@70"], new DesktopOptions
             {
@@ -43,6 +45,8 @@ public class CommandLineTests
     [InlineData("--seed -3", "not '-3'")]
     [InlineData("--seed 1.5", "not '1.5'")]
     [InlineData("--frames 10", "--frames needs --screenshot")]
+    [InlineData("--record-frame rec", "--record-frame needs --screenshot")]
+    [InlineData("--screenshot a.png --record-frame", "--record-frame needs a folder")]
     [InlineData("--screenshot a.png --frames 0", "not '0'")]
     [InlineData("--screenshot a.png --frames -2", "not '-2'")]
     [InlineData("--screenshot a.png --frames", "--frames needs")]

@@ -6,9 +6,13 @@ namespace Moravel.Desktop.Rendering;
 /// </summary>
 public static class Premultiply
 {
-    public static byte[] Pixels(byte[] rgba)
+    public static byte[] Pixels(byte[] rgba) => Into(rgba, new byte[rgba.Length]);
+
+    /// <summary>Premultiplies <paramref name="rgba"/> itself, for pixels nobody reads afterwards.</summary>
+    public static byte[] InPlace(byte[] rgba) => Into(rgba, rgba);
+
+    private static byte[] Into(byte[] rgba, byte[] result)
     {
-        var result = new byte[rgba.Length];
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -19,11 +20,11 @@ public sealed class RenderListDrawer : IDisposable
     private readonly TextureCache textures;
     private readonly Texture2D white;
 
-    public RenderListDrawer(GraphicsDevice device)
+    public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache(device, log);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
     }
@@ -34,7 +35,8 @@ public sealed class RenderListDrawer : IDisposable
     /// <summary>Sprite batches begun by the last <see cref="Draw"/>.</summary>
     public int LastBatchCount { get; private set; }
 
-    public void Draw(RenderList list, int width, int height)
+    /// <param name="record">When given, takes down every batch and quad drawn.</param>
+    public void Draw(RenderList list, int width, int height, FrameRecording? record = null)
     {
         device.Clear(XnaColor.Black);
         LastBatchCount = 0;
@@ -43,9 +45,13 @@ public sealed class RenderListDrawer : IDisposable
         var map = new ScreenMapping(camera, width, height);
         if (map.Viewport.Width <= 0 || map.Viewport.Height <= 0) return;
 
+        var background = Premultiply.Color(camera.Background with { A = 1 });
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
-        batch.Draw(white, map.Viewport, Premultiply.Color(camera.Background with { A = 1 }));
+        batch.Draw(white, map.Viewport, background);
         batch.End();
+        record?.Begin(BlendState.Opaque, null);
+        record?.Quad(null, new XnaVector2(map.Viewport.X, map.Viewport.Y), null, background, 0f, XnaVector2.Zero,
+            new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
 
         var items = list.Items;
         foreach (var run in DrawRuns.Plan(items))
@@ -58,13 +64,18 @@ public sealed class RenderListDrawer : IDisposable
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
                 DepthStencilState.None, Scissored);
             LastBatchCount++;
+            record?.Begin(BlendState.AlphaBlend, scissor);
             for (int i = run.Start; i < run.Start + run.Count; i++)
             {
                 var item = items[i];
                 if (item.Color.A <= 0 || item.Size.X == 0 || item.Size.Y == 0) continue;
                 var p = map.Place(item);
-                batch.Draw(texture, new XnaVector2(p.Position.X, p.Position.Y), p.Source, Premultiply.Color(item.Color),
-                    p.Rotation, new XnaVector2(p.Origin.X, p.Origin.Y), new XnaVector2(p.Scale.X, p.Scale.Y), p.Effects, 0f);
+                var position = new XnaVector2(p.Position.X, p.Position.Y);
+                var origin = new XnaVector2(p.Origin.X, p.Origin.Y);
+                var scale = new XnaVector2(p.Scale.X, p.Scale.Y);
+                var color = Premultiply.Color(item.Color);
+                batch.Draw(texture, position, p.Source, color, p.Rotation, origin, scale, p.Effects, 0f);
+                record?.Quad(item.Texture, position, p.Source, color, p.Rotation, origin, scale, p.Effects);
             }
             batch.End();
         }

@@ -1,20 +1,29 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tarvik.Engine.Diagnostics;
 using Texture = Tarvik.Engine.Rendering.Texture;
 
 namespace Moravel.Desktop.Rendering;
 
 /// <summary>
 /// The graphics card's copies of engine textures, keyed by texture id: uploaded when first drawn,
-/// again when the texture's version changes, and freed once the engine texture is gone.
+/// again when the texture's version changes, and freed once the engine texture is gone. Textures
+/// that can decode their pixels again drop them after the upload.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private const int SweepEveryFrames = 600;
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = new();
+    private readonly HashSet<int> reportedBroken = new();
+    private readonly DebugLog? log;
     private int framesSinceSweep;
 
-    public TextureCache(GraphicsDevice device) => this.device = device;
+    /// <param name="log">Where a texture whose pixels cannot be decoded is reported (it is drawn transparent).</param>
+    public TextureCache(GraphicsDevice device, DebugLog? log = null)
+    {
+        this.device = device;
+        this.log = log;
+    }
 
     public int Count => entries.Count;
 
@@ -27,9 +36,26 @@ public sealed class TextureCache : IDisposable
             entry = new Entry(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color), new WeakReference<Texture>(texture));
             entries[texture.Id] = entry;
         }
-        entry.Gpu.SetData(Premultiply.Pixels(texture.Pixels));
+        entry.Gpu.SetData(CardPixels(texture));
         entry.Version = texture.Version;
         return entry.Gpu;
+    }
+
+    // The pixels to upload, premultiplied. A texture that can decode its pixels again gives them up
+    // to the card: premultiplied where they lie and then dropped, so no second copy stays in memory.
+    private byte[] CardPixels(Texture texture)
+    {
+        byte[] pixels;
+        try { pixels = texture.Pixels; }
+        catch (InvalidDataException e)
+        {
+            if (reportedBroken.Add(texture.Id)) log?.Error($"{texture} cannot be drawn: {e.Message}");
+            return new byte[texture.Width * texture.Height * 4];
+        }
+        if (!texture.CanReleasePixels) return Premultiply.Pixels(pixels);
+        Premultiply.InPlace(pixels);
+        texture.ReleasePixels();
+        return pixels;
     }
 
     /// <summary>Call once a frame; now and then frees the copies of textures nobody holds any more.</summary>

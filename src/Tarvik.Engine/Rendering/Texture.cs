@@ -1,23 +1,37 @@
 namespace Tarvik.Engine.Rendering;
 
 /// <summary>
-/// An image in memory: RGBA bytes, row 0 at the top, straight alpha. The host uploads it to the
-/// graphics card the first time it is drawn (keyed by <see cref="Id"/>) and again when
-/// <see cref="Version"/> changes.
+/// An image: RGBA bytes, row 0 at the top, straight alpha. The host uploads it to the graphics
+/// card the first time it is drawn (keyed by <see cref="Id"/>) and again when <see cref="Version"/>
+/// changes. A texture made from a source (a file it can decode again) holds its pixels only while
+/// someone needs them: they are decoded on first use, and <see cref="ReleasePixels"/> lets the host
+/// drop them once the card has its own copy.
 /// </summary>
 public sealed class Texture
 {
     private static int nextId;
+    private readonly Func<byte[]>? source;
+    private byte[]? pixels;
 
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
+        : this(width, height, name, null)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         rgba ??= new byte[width * height * 4];
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size", nameof(rgba));
+        pixels = rgba;
+    }
+
+    /// <summary>A texture whose pixels <paramref name="source"/> gives (width × height × 4 bytes) each time it is called.</summary>
+    public static Texture FromSource(int width, int height, Func<byte[]> source, string name = "") =>
+        new(width, height, name, source ?? throw new ArgumentNullException(nameof(source)));
+
+    private Texture(int width, int height, string name, Func<byte[]>? source)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
-        Pixels = rgba;
         Name = name;
+        this.source = source;
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -25,8 +39,37 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
     public int Version { get; private set; }
+
+    /// <summary>
+    /// The pixels; taken from the source first if they are not in memory (whatever the source
+    /// throws, such as <see cref="InvalidDataException"/> for a damaged file, comes out here).
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (pixels != null) return pixels;
+            var loaded = source!();
+            if (loaded.Length != Width * Height * 4) throw new InvalidDataException($"{this} source gave {loaded.Length} bytes");
+            return pixels = loaded;
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory now.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>
+    /// Whether <see cref="ReleasePixels"/> would drop the pixels: they come from a source and were
+    /// never changed, so the source gives them back exactly.
+    /// </summary>
+    public bool CanReleasePixels => source != null && Version == 0;
+
+    /// <summary>Drops the pixels when <see cref="CanReleasePixels"/>; the next read decodes them again.</summary>
+    public void ReleasePixels()
+    {
+        if (CanReleasePixels) pixels = null;
+    }
 
     /// <summary>Call after changing <see cref="Pixels"/> so the host uploads them again.</summary>
     public void MarkChanged() => Version++;

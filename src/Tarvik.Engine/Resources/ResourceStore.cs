@@ -58,7 +58,13 @@ public sealed class ResourceStore
     }
 
     /// <summary>A PNG image; null (and logged) when missing or not a valid image.</summary>
-    public Texture? LoadTexture(string name) => Decode(name, ImageExtensions, (data, n) => PngCodec.Decode(data, n));
+    public Texture? LoadTexture(string name) => Decode(name, ImageExtensions, PngCodec.Decode);
+
+    /// <summary>
+    /// A PNG image whose pixels are decoded when first read (see <see cref="PngCodec.DecodeLater"/>);
+    /// null (and logged) when missing or when its header is not a valid image's.
+    /// </summary>
+    public Texture? LoadTextureLater(string name) => Decode(name, ImageExtensions, PngCodec.DecodeLater);
 
     /// <summary>A WAV sound; null (and logged) when missing or not a valid sound.</summary>
     public AudioClip? LoadAudioClip(string name) => Decode(name, SoundExtensions, WavDecoder.Decode);

@@ -39,7 +39,10 @@ public sealed partial class World
         set => atlas = value;
     }
 
-    /// <summary>Loads an atlas index and its pages from the resources; an empty atlas if that fails.</summary>
+    /// <summary>
+    /// Loads an atlas index from the resources, its pages decoded only when first drawn; an empty
+    /// atlas if that fails.
+    /// </summary>
     public SpriteAtlas LoadAtlas(string indexName)
     {
         var json = Resources.LoadText(indexName);
@@ -47,7 +50,7 @@ public sealed partial class World
         string folder = indexName.Contains('/') ? indexName[..(indexName.LastIndexOf('/') + 1)] : "";
         try
         {
-            return SpriteAtlas.Load(json, page => Resources.LoadTexture(folder + page), Log);
+            return SpriteAtlas.Load(json, page => Resources.LoadTextureLater(folder + page), Log);
         }
         catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException)
         {

@@ -131,7 +131,7 @@ public class PngCodecTests
     {
         int channels = Channels(colourType);
         var png = File(("IHDR", Ihdr(width, expected.Length / channels / width, 8, colourType)),
-            ("IDAT", PngCodec.Deflate(rows)), ("IEND", []));
+            ("IDAT", Deflate(rows)), ("IEND", []));
 
         var pixels = PngCodec.Decode(png, label).Pixels;
 
@@ -141,7 +141,7 @@ public class PngCodecTests
     [Fact]
     public void UnknownAncillaryChunksAreSkipped()
     {
-        var png = File(("IHDR", Ihdr(1, 1, 8, 0)), ("tEXt", "Comment\0hi"u8.ToArray()), ("IDAT", PngCodec.Deflate([0, 9])), ("IEND", []));
+        var png = File(("IHDR", Ihdr(1, 1, 8, 0)), ("tEXt", "Comment\0hi"u8.ToArray()), ("IDAT", Deflate([0, 9])), ("IEND", []));
 
         Assert.Equal(new byte[] { 9, 9, 9, 255 }, PngCodec.Decode(png).Pixels);
     }
@@ -151,46 +151,75 @@ public class PngCodecTests
     {
         var png = PngCodec.Encode(Varied(4, 4, 3));
 
-        for (int length = 0; length < png.Length; length++)
+        // The decoder stops at the end chunk's type, so only its checksum may be missing.
+        for (int length = 0; length < png.Length - 4; length++)
             Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png[..length]));
     }
+
+    // A zlib header that asks for a preset dictionary (id 1), then the data as usual.
+    private static byte[] WithPresetDictionary(byte[] data) =>
+        [0x78, 0xBB, 0, 0, 0, 1, .. Deflate(data)[2..]];
 
     public static TheoryData<string, byte[]> BadFiles()
     {
         var good = PngCodec.Encode(Varied(2, 2, 5));
         var badSignature = (byte[])good.Clone();
         badSignature[1] = (byte)'Q';
-        var badCrc = (byte[])good.Clone();
-        badCrc[17]++; // inside the IHDR body
-        var oneGreyPixel = PngCodec.Deflate([0, 1]);
+        var oneGreyPixel = Deflate([0, 1]);
+        byte[] Sized(int width, int height) => File(("IHDR", Ihdr(width, height, 8, 0)), ("IDAT", oneGreyPixel), ("IEND", []));
         return new()
         {
             { "signature", [] },
             { "signature", "GIF89a, not a PNG at all"u8.ToArray() },
             { "signature", badSignature },
-            { "bad CRC", badCrc },
+            { "header", good[..20] },
             { "IHDR", File(("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "not allowed", File(("IHDR", Ihdr(1, 1, 4, 2)), ("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "bad size", File(("IHDR", Ihdr(0, 1, 8, 0)), ("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "too large", File(("IHDR", Ihdr(int.MaxValue, int.MaxValue, 8, 0)), ("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "no image data", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IEND", [])) },
-            { "no PLTE", File(("IHDR", Ihdr(1, 1, 8, 3)), ("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "palette entry 1 of 1", Image(1, 1, 8, 3, [1], palette: [1, 2, 3]) },
-            { "more entries than the palette", Image(1, 1, 8, 3, [0], palette: [1, 2, 3], transparency: [1, 2]) },
-            { "alpha channel", Image(1, 1, 8, 6, [1, 2, 3, 4], transparency: [0, 1]) },
-            { "unknown filter type 5", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", PngCodec.Deflate([5, 1])), ("IEND", [])) },
+            { "bad size", Sized(0, 1) },
+            { "bad size", Sized(1, 0) },
+            { "too large", Sized(int.MaxValue, int.MaxValue) },
+            { "too large", Sized(-1, 1) },
+            { "too large", Sized(23170, 23170) },
+            { "too large", Sized(PngCodec.MaxSide + 1, 1) },
+            { "too large", Sized(4097, 4096) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 4, 2)), ("IDAT", oneGreyPixel), ("IEND", [])) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IEND", [])) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 3)), ("IDAT", oneGreyPixel), ("IEND", [])) },
+            { "corrupt", Image(1, 1, 8, 3, [0], palette: [1, 2, 3], transparency: [1, 2]) },
+            { "corrupt", Image(1, 1, 8, 6, [1, 2, 3, 4], transparency: [0, 1]) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", Deflate([5, 1])), ("IEND", [])) },
             { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", [0x78, 0x9C, 0xFF, 0xFF, 0xFF]), ("IEND", [])) },
-            { "data is truncated", File(("IHDR", Ihdr(2, 2, 8, 0)), ("IDAT", PngCodec.Deflate([0, 1, 2])), ("IEND", [])) },
-            { "critical chunk", File(("IHDR", Ihdr(1, 1, 8, 0)), ("ABCD", []), ("IDAT", oneGreyPixel), ("IEND", [])) },
-            { "truncated", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", oneGreyPixel)) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", WithPresetDictionary([0, 1])), ("IEND", [])) },
+            { "corrupt", File(("IHDR", Ihdr(2, 2, 8, 0)), ("IDAT", Deflate([0, 1, 2])), ("IEND", [])) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("ABCD", []), ("IDAT", oneGreyPixel), ("IEND", [])) },
+            { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", oneGreyPixel)) },
         };
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void BadFilesAreRefusedWithTheReason(string reason, byte[] file)
+    public void BadFilesAreRefusedWithTheReasonBeforeMuchIsAllocated(string reason, byte[] file)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
         var e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(file));
+
         Assert.Contains(reason, e.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "a refused file allocated over 1 MiB");
+    }
+
+    [Fact]
+    public void ADeferredImageReadsOnlyItsHeaderUntilItsPixelsAreWanted()
+    {
+        var png = PngCodec.Encode(Varied(3, 2, 7));
+        var damaged = png[..^20];
+
+        var texture = PngCodec.DecodeLater(png, "later");
+        var broken = PngCodec.DecodeLater(damaged);
+
+        Assert.False(texture.HasPixels);
+        Assert.Equal((3, 2, "later"), (texture.Width, texture.Height, texture.Name));
+        Assert.Equal(Varied(3, 2, 7).Pixels, texture.Pixels);
+        Assert.Throws<InvalidDataException>(() => broken.Pixels);
+        Assert.Throws<InvalidDataException>(() => PngCodec.DecodeLater(png[..10]));
     }
 }

@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
-using Tarvik.Engine.Rendering;
+using System.IO.Compression;
 
 namespace Tarvik.Engine.Tests.Rendering;
 
 /// <summary>
 /// Builds PNG files by hand for decoder tests: samples packed at any bit depth, rows unfiltered,
-/// optionally Adam7-interlaced, wrapped in chunks with the codec's chunk writer.
+/// optionally Adam7-interlaced, zlib-compressed and wrapped in chunks with their checksums.
 /// </summary>
 public static class PngFixture
 {
@@ -38,8 +38,36 @@ public static class PngFixture
     {
         var output = new MemoryStream();
         output.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        foreach (var (type, body) in chunks) PngCodec.WriteChunk(output, type, body);
+        foreach (var (type, body) in chunks)
+        {
+            var typeAndBody = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+            var number = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(number, body.Length);
+            output.Write(number);
+            output.Write(typeAndBody);
+            BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typeAndBody));
+            output.Write(number);
+        }
         return output.ToArray();
+    }
+
+    /// <summary>A zlib stream of <paramref name="data"/>.</summary>
+    public static byte[] Deflate(byte[] data)
+    {
+        var output = new MemoryStream();
+        using (var zlib = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(data);
+        return output.ToArray();
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     /// <summary>
@@ -58,7 +86,7 @@ public static class PngFixture
         var chunks = new List<(string, byte[])> { ("IHDR", Ihdr(width, height, depth, colourType, interlaced)) };
         if (palette != null) chunks.Add(("PLTE", palette));
         if (transparency != null) chunks.Add(("tRNS", transparency));
-        chunks.Add(("IDAT", PngCodec.Deflate(rows.ToArray())));
+        chunks.Add(("IDAT", Deflate(rows.ToArray())));
         chunks.Add(("IEND", []));
         return File(chunks.ToArray());
     }

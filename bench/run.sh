@@ -1,0 +1,92 @@
+#!/usr/bin/env bash
+# The window benchmark: the real game window beside a bare MonoGame program that replays one
+# recorded frame of the game (the same quads, textures, clips and blending, one sprite batch per
+# recorded batch and nothing else), both under one virtual display, runs alternating, medians
+# printed as a table with the ratios.
+#
+#   bench/run.sh [-n RUNS]
+#
+# Scenes are game command lines, so a scene is whatever the game opens with them:
+#   MORAVEL_BENCH_BUSY   busy scene (default: the showcase with pieces dragged about)
+#   MORAVEL_BENCH_STILL  still scene (default: --level 1)
+# Needs Xvfb and GNU time (Debian: xvfb, time).
+set -euo pipefail
+runs=3
+if [[ ${1:-} == -n ]]; then runs=$2; shift 2; fi
+root=$(cd "$(dirname "$0")/.." && pwd)
+busy=${MORAVEL_BENCH_BUSY:-"--drag 350,590>450,700@5 --drag 450,700>260,480@60 --drag 260,480>440,520@150 --drag 440,520>300,690@300 --drag 300,690>350,590@450"}
+still=${MORAVEL_BENCH_STILL:-"--level 1"}
+frames=600
+command -v Xvfb >/dev/null || { echo "needs Xvfb (Debian: xvfb)" >&2; exit 1; }
+[[ -x /usr/bin/time ]] || { echo "needs GNU time (Debian: time)" >&2; exit 1; }
+
+work=$(mktemp -d)
+echo "building (Release) into $work ..." >&2
+dotnet build "$root/src/Moravel.Desktop" -c Release -o "$work/game" -v q -nologo >/dev/null
+dotnet build "$root/bench/BareReplay" -c Release -o "$work/bare" -v q -nologo >/dev/null
+
+display=:$((100 + RANDOM % 100))
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
+sleep 1
+export DISPLAY=$display
+
+# The two programs' command lines: game FRAMES SCENE-ARGS..., bare FRAMES.
+game() {
+  local n=$1; shift
+  echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --debug --screenshot "$work/shot.png" --frames "$n" "$@"
+}
+bare() { echo dotnet "$work/bare/BareReplay.dll" "$work/frame" "$1"; }
+
+# One run of a command line (words, no quoting needed): prints "cpu wall rss_mb" and keeps the
+# output in $work/out.
+measure() {
+  rm -rf "$work/data"
+  # shellcheck disable=SC2046
+  /usr/bin/time -f '%U %S %e %M' -o "$work/t" $("$@") >"$work/out" 2>&1 || true
+  awk '{ printf "%.3f %.3f %.0f\n", $1 + $2, $3, $4 / 1024 }' "$work/t"
+}
+median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
+col() { awk -v c="$2" '{ print $c }' <<<"$1" | median; }
+
+echo "recording the busy scene's frame 300 for the bare program ..." >&2
+# shellcheck disable=SC2086
+measure game 300 $busy --record-frame "$work/frame" >/dev/null
+[[ -f $work/frame/frame.json ]] || { echo "the game recorded no frame:" >&2; cat "$work/out" >&2; exit 1; }
+
+declare -A R
+add() { R[$1]+="$2"$'\n'; }
+for ((i = 0; i < runs; i++)); do
+  echo "run $((i + 1)) of $runs ..." >&2
+  add bare1 "$(measure bare 1)"
+  add game1 "$(measure game 1 $still)"
+  add bareN "$(measure bare $((frames + 1)))"
+  # shellcheck disable=SC2086
+  add busyN "$(measure game $((frames + 1)) $busy)"
+  add busyAlloc "$(grep -o '[0-9]* bytes allocated a frame' "$work/out" | awk '{ print $1 }')"
+  # shellcheck disable=SC2086
+  add stillN "$(measure game $((frames + 1)) $still)"
+  add stillAlloc "$(grep -o '[0-9]* bytes allocated a frame' "$work/out" | awk '{ print $1 }')"
+done
+
+m() { col "${R[$1]}" "$2"; }
+cpu600() { awk -v a="$(m "$1" 1)" -v b="$(m "$2" 1)" 'BEGIN { d = a - b; printf "%.2f", d < 0 ? 0 : d }'; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f×", a / b; else print "–" }'; }
+
+start_bare=$(m bare1 2); start_game=$(m game1 2)
+rss_bare=$(m bareN 3); rss_game=$(m busyN 3); rss_still=$(m stillN 3)
+cpu_bare=$(cpu600 bareN bare1); cpu_busy=$(cpu600 busyN game1); cpu_still=$(cpu600 stillN game1)
+
+echo
+echo "medians of $runs runs; busy: ${busy}; still: ${still}"
+echo
+echo "| what | bare MonoGame replaying the game's frame | Moravel | ratio |"
+echo "|---|---|---|---|"
+echo "| start → first frame drawn, process gone (wall s) | $start_bare | $start_game | $(ratio "$start_game" "$start_bare") |"
+echo "| peak RSS, $frames frames, busy (MB) | $rss_bare | $rss_game | $(ratio "$rss_game" "$rss_bare") |"
+echo "| peak RSS, $frames frames, still (MB) | $rss_bare | $rss_still | $(ratio "$rss_still" "$rss_bare") |"
+echo "| CPU s per $frames frames, busy | $cpu_bare | $cpu_busy | $(ratio "$cpu_busy" "$cpu_bare") |"
+echo "| CPU s per $frames frames, still (bare redraws every frame) | $cpu_bare | $cpu_still | $(ratio "$cpu_still" "$cpu_bare") |"
+echo "| bytes allocated per steady frame, busy | – | $(m busyAlloc 1) | |"
+echo "| bytes allocated per steady frame, still | – | $(m stillAlloc 1) | |"

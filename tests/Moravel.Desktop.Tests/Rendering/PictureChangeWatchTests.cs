@@ -1,0 +1,55 @@
+using System.Numerics;
+using Moravel.Desktop.Rendering;
+using Tarvik.Engine.Rendering;
+
+namespace Moravel.Desktop.Tests.Rendering;
+
+public class PictureChangeWatchTests
+{
+    private static readonly Texture Art = new(4, 4);
+    private static readonly CameraView Camera = new(Vector2.Zero, 4, 0.6f, Color.Black);
+
+    private static RenderItem Item(float x, Texture? texture = null) => new(texture ?? Art, 0, 0, 4, 4,
+        new Vector2(x, 0), Vector2.One, 0, false, false, Color.White, null, "r", "o", "Default", 0);
+
+    // Each list is fresh, as the engine makes one a frame: equal content must count as equal.
+    private static RenderList List(params RenderItem[] items) => new(items, Camera);
+
+    public static TheoryData<string, Func<PictureChangeWatch, bool>> Changes() => new()
+    {
+        { "an item moved", w => w.Changed(List(Item(0), Item(2)), default, 480, 800) },
+        { "an item gone", w => w.Changed(List(Item(0)), default, 480, 800) },
+        { "an item added", w => w.Changed(List(Item(0), Item(1), Item(1)), default, 480, 800) },
+        { "another camera", w => w.Changed(new RenderList([Item(0), Item(1)], Camera with { HalfHeight = 5 }), default, 480, 800) },
+        { "a toast's fade", w => w.Changed(List(Item(0), Item(1)), new OverlayPicture(null, "hi", 0.5f, false), 480, 800) },
+        { "OK held down", w => w.Changed(List(Item(0), Item(1)), new OverlayPicture("m", null, 0, true), 480, 800) },
+        { "the window resized", w => w.Changed(List(Item(0), Item(1)), default, 480, 801) },
+        { "forgotten", w => { w.Invalidate(); return w.Changed(List(Item(0), Item(1)), default, 480, 800); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Only_a_different_picture_counts_as_changed(string what, Func<PictureChangeWatch, bool> next)
+    {
+        var watch = new PictureChangeWatch();
+        Assert.True(watch.Changed(List(Item(0), Item(1)), default, 480, 800), "the first picture");
+        Assert.False(watch.Changed(List(Item(0), Item(1)), default, 480, 800), "the same picture again");
+
+        Assert.True(next(watch), what);
+    }
+
+    [Fact]
+    public void New_pixels_in_a_texture_count_and_a_still_picture_is_drawn_again_now_and_then()
+    {
+        var canvas = new Texture(2, 2);
+        var watch = new PictureChangeWatch();
+        watch.Changed(List(Item(0, canvas)), default, 480, 800);
+
+        canvas.MarkChanged();
+        Assert.True(watch.Changed(List(Item(0, canvas)), default, 480, 800));
+
+        int skipped = 0;
+        while (!watch.Changed(List(Item(0, canvas)), default, 480, 800)) skipped++;
+        Assert.Equal(PictureChangeWatch.RefreshFrames - 1, skipped);
+    }
+}
