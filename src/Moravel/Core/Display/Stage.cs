@@ -15,7 +15,7 @@ namespace Tarvik.Core.Display;
 /// <para>Page operations do nothing until the page manager exists (start-up creates it).
 /// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
 /// </summary>
-public class Stage : DisplayObjectContainer
+public partial class Stage : DisplayObjectContainer
 {
     /// <summary>Template of the configuration-loading view.</summary>
     public Template? updateView_link;
