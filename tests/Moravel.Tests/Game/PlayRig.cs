@@ -51,10 +51,19 @@ public sealed class PlayRig : IDisposable
         Host.Step(); // the silhouettes take their types on the frame after the tray is laid out
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; fails after ten seconds of game time.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds; fails after ten seconds of game time and five
+    /// of the wall clock (a local file or a download answers from another thread, in real time).
+    /// </summary>
     public void WaitUntil(Func<bool> done, string what)
     {
-        for (int i = 0; i < 600 && !done(); i++) Host.Step();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int frames = 0; !done(); frames++)
+        {
+            if (frames >= 600 && wall.Elapsed > TimeSpan.FromSeconds(5)) break;
+            if (frames >= 600) Thread.Sleep(1);
+            Host.Step();
+        }
         Assert.True(done(), $"waited ten seconds for {what}");
     }
 
