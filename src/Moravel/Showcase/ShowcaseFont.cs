@@ -36,7 +36,7 @@ internal static class ShowcaseFont
             text.widthList = font.GetProperty("widthList").EnumerateArray().Select(w => w.GetSingle()).ToArray();
             return true;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             return false;
         }
