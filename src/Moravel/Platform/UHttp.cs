@@ -135,7 +135,7 @@ public class UHttp : EventDispatcher
     public IEnumerator ReadLocalImage(string fileName)
     {
         if (!IsPlain(fileName)) yield break;
-        var request = World.Web.Get(LocalUrl(fileName));
+        var request = World.Web.GetImage(LocalUrl(fileName));
         yield return request;
         var received = request.Texture;
         if (Succeeded(request) && received != null)
@@ -169,7 +169,7 @@ public class UHttp : EventDispatcher
         var data = GameData.getInstance();
         string url = ServerUrl(Path, FileName, data.ImageServiceHost + data.ImagesFilePath);
         if (!IsWebUrl(url) || !IsPlain(FileName)) yield break;
-        var request = World.Web.Get(url);
+        var request = World.Web.GetImage(url);
         yield return request;
         var received = request.Texture;
         if (!Succeeded(request) || received == null)
