@@ -4,7 +4,8 @@ namespace Moravel.Platform;
 /// A quick well-formedness test applied to a server reply before the JSON reader sees it. It
 /// accepts objects and arrays whose strings use double or single quotes, unquoted keys of ASCII
 /// letters, unquoted values in objects and unquoted digit elements in arrays; the reader applied
-/// afterwards still rejects what it cannot parse.
+/// afterwards still rejects what it cannot parse. It never throws, takes time linear in the length
+/// of the text and, beyond a few words, 8 bytes per level of nesting, however the text is nested.
 /// </summary>
 public static class JsonSplit
 {
