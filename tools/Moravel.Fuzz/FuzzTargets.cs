@@ -70,11 +70,11 @@ public static class FuzzTargets
                 catch (InvalidDataException) { }
             }),
             // Waits for the new PNG decoder, which takes over the dimension limits; run it by name.
-            new("png", [PngCodec.Encode(new Texture(8, 8)), PngCodec.Encode(new Texture(3, 40))], input =>
+            new("png", [PngCodec.Encode(new Texture(8, 8)), PngCodec.Encode(new Texture(3, 40)), files.Read(Path.Combine("Resources", "art", "atlas1.png"))], input =>
             {
                 try { PngCodec.Decode(input, "fuzz.png"); }
                 catch (InvalidDataException) { }
-            }, Pending: true),
+            }, Pending: true, Finish: PngChunks.MendChecksums),
         ];
     }
 

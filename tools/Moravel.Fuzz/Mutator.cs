@@ -31,7 +31,8 @@ public static class Mutator
         for (int edits = 1 << random.Next(4); edits > 0; edits--)
             Edit(input, random, target.Seeds);
         if (input.Count > MaxInputBytes) input.RemoveRange(MaxInputBytes, input.Count - MaxInputBytes);
-        return input.ToArray();
+        var bytes = input.ToArray();
+        return target.Finish?.Invoke(bytes) ?? bytes;
     }
 
     private static void Edit(List<byte> input, Random random, IReadOnlyList<byte[]> seeds)

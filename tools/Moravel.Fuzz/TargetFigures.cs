@@ -27,7 +27,9 @@ public sealed class TargetFigures(string target, int runSeed)
     }
 
     public string Row() =>
-        $"| {Target} | {Inputs:N0} | {Faults} | {Hangs.Count} | {MostBytes / 1024.0 / 1024.0:0.0} MiB (#{MostBytesIndex}) | {Slowest.TotalMilliseconds:0} ms |";
+        $"| {Target} | {Inputs:N0} | {Faults} | {Hangs.Count} | {Size(MostBytes)} (#{MostBytesIndex}) | {Slowest.TotalMilliseconds:0} ms |";
+
+    private static string Size(long bytes) => bytes >= 1024 * 1024 ? $"{bytes / 1024.0 / 1024.0:0.0} MiB" : $"{bytes / 1024.0:0} KiB";
 
     public const string Header =
         "| target | inputs | exceptions outside the contract | hangs over 2 s | most memory one input allocated | slowest input |\n" +
