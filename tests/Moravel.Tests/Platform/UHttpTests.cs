@@ -219,6 +219,18 @@ public sealed class UHttpTests : IDisposable
     }
 
     [Fact]
+    public void A_text_past_the_web_limit_is_an_error_and_leaves_no_copy()
+    {
+        long limit = env.Host.World.Web.Limits.MaxTextBytes;
+        server.Add("/GameConfig/Moravel/Level40.txt", new byte[limit + 1]);
+
+        Read("Level40.txt", UHttp.json, true, false, null);
+
+        Assert.Equal(new[] { "error" }, events);
+        Assert.False(File.Exists(LocalPath("Level40.txt")));
+    }
+
+    [Fact]
     public void An_image_that_cannot_be_decoded_ends_in_one_error_from_the_server_and_from_the_local_copy()
     {
         var broken = PngAskingForAPresetDictionary();
