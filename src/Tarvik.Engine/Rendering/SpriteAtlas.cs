@@ -31,46 +31,51 @@ public sealed class SpriteAtlas
     /// </summary>
     public static SpriteAtlas Load(string indexJson, Func<string, Texture?> loadPage, DebugLog log)
     {
-        var atlas = new SpriteAtlas(log);
-        using var doc = JsonDocument.Parse(indexJson);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("atlas index is not a JSON object");
         try
         {
-            float scale = root.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetSingle(out var f) ? f : 1f;
-            var pages = new List<Texture?>();
-            if (root.TryGetProperty("pages", out var pageList) && pageList.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var p in pageList.EnumerateArray())
-                {
-                    if (p.ValueKind != JsonValueKind.String) throw new InvalidDataException("atlas page name is not a string");
-                    var name = p.GetString()!;
-                    var tex = loadPage(name);
-                    if (tex == null) log.Error($"atlas page '{name}' is missing");
-                    pages.Add(tex);
-                }
-            }
-            if (!root.TryGetProperty("regions", out var regions) || regions.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException("atlas index has no \"regions\" object");
-
-            foreach (var r in regions.EnumerateObject())
-            {
-                var v = r.Value;
-                if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"atlas region '{r.Name}' is not an object");
-                int page = Int(v, "page");
-                if (page < 0 || page >= pages.Count || pages[page] is not { } texture)
-                {
-                    log.Error($"atlas region '{r.Name}' is on a missing page {page}");
-                    continue;
-                }
-                int frames = Math.Max(1, v.TryGetProperty("frames", out _) ? Int(v, "frames") : 1);
-                atlas.sprites[r.Name] = new Sprite(r.Name, texture, Int(v, "x"), Int(v, "y"), Int(v, "w"), Int(v, "h"), 100f * scale, frames);
-            }
+            return Read(indexJson, loadPage, log);
         }
         catch (InvalidOperationException e)
         {
             // What the reader throws for a name or string it cannot decode (an unpaired surrogate escape).
             throw new InvalidDataException("atlas index holds text that cannot be decoded: " + e.Message, e);
+        }
+    }
+
+    private static SpriteAtlas Read(string indexJson, Func<string, Texture?> loadPage, DebugLog log)
+    {
+        var atlas = new SpriteAtlas(log);
+        using var doc = JsonDocument.Parse(indexJson);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("atlas index is not a JSON object");
+        float scale = root.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetSingle(out var f) ? f : 1f;
+        var pages = new List<Texture?>();
+        if (root.TryGetProperty("pages", out var pageList) && pageList.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var p in pageList.EnumerateArray())
+            {
+                if (p.ValueKind != JsonValueKind.String) throw new InvalidDataException("atlas page name is not a string");
+                var name = p.GetString()!;
+                var tex = loadPage(name);
+                if (tex == null) log.Error($"atlas page '{name}' is missing");
+                pages.Add(tex);
+            }
+        }
+        if (!root.TryGetProperty("regions", out var regions) || regions.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("atlas index has no \"regions\" object");
+
+        foreach (var r in regions.EnumerateObject())
+        {
+            var v = r.Value;
+            if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"atlas region '{r.Name}' is not an object");
+            int page = Int(v, "page");
+            if (page < 0 || page >= pages.Count || pages[page] is not { } texture)
+            {
+                log.Error($"atlas region '{r.Name}' is on a missing page {page}");
+                continue;
+            }
+            int frames = Math.Max(1, v.TryGetProperty("frames", out _) ? Int(v, "frames") : 1);
+            atlas.sprites[r.Name] = new Sprite(r.Name, texture, Int(v, "x"), Int(v, "y"), Int(v, "w"), Int(v, "h"), 100f * scale, frames);
         }
         return atlas;
 
