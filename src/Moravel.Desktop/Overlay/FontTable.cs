@@ -26,7 +26,11 @@ public static class FontTable
         return font ?? pixel;
     }
 
-    /// <summary>The font, or null when the index lacks it or does not fit the format.</summary>
+    /// <summary>
+    /// The font, or null when the index lacks it or does not fit the format (not JSON, nested deeper
+    /// than 64, a value of the wrong kind or out of range, a name that cannot be decoded). Never throws
+    /// for what the index holds.
+    /// </summary>
     public static GlyphFont? Read(string json, string name, Func<string, Sprite?> picture, GlyphFont? fallback)
     {
         try

@@ -41,7 +41,10 @@ public sealed class Settings
 
     /// <summary>
     /// Reads <paramref name="path"/> (when it exists) and then the environment through
-    /// <paramref name="variable"/>. A damaged file or a value of the wrong type is logged and skipped.
+    /// <paramref name="variable"/>. Never throws for what the file holds: a file that is not a JSON
+    /// object, nests deeper than 64 or has a name that cannot be decoded leaves every value empty; a
+    /// value that is not a decodable string is skipped; a key written twice takes its later value.
+    /// Each is logged as a warning.
     /// </summary>
     public static Settings Load(string path, Func<string, string?> variable)
     {
@@ -51,8 +54,8 @@ public sealed class Settings
         {
             if (file != null && file.TryGetValue(entry.Key, out var value))
             {
-                if (value.ValueKind == JsonValueKind.String) entry.Set(settings, value.GetString()!);
-                else DebugLog.Current.Warning($"{FileName}: \"{entry.Key}\" is not a string; value left as it was");
+                if (TryGetText(value, out var text)) entry.Set(settings, text);
+                else DebugLog.Current.Warning($"{FileName}: \"{entry.Key}\" is not a readable string; value left as it was");
             }
             var overridden = variable(entry.Variable);
             if (!string.IsNullOrEmpty(overridden)) entry.Set(settings, overridden);
@@ -71,12 +74,35 @@ public sealed class Settings
                 DebugLog.Current.Warning($"{FileName} is not a JSON object; settings left empty");
                 return null;
             }
-            return document.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.Clone());
+            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in document.RootElement.EnumerateObject())
+            {
+                if (values.ContainsKey(p.Name)) DebugLog.Current.Warning($"{FileName}: \"{p.Name}\" is written twice; the later value is used");
+                values[p.Name] = p.Value.Clone();
+            }
+            return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // The reader throws InvalidOperationException for a name it cannot decode (an unpaired surrogate escape).
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             DebugLog.Current.Warning($"{FileName} could not be read ({e.GetType().Name}); settings left empty");
             return null;
+        }
+    }
+
+    // A string that cannot be decoded (an unpaired surrogate escape) counts as no string at all.
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        text = "";
+        if (value.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -4,7 +4,8 @@ namespace Moravel.Platform;
 /// A quick well-formedness test applied to a server reply before the JSON reader sees it. It
 /// accepts objects and arrays whose strings use double or single quotes, unquoted keys of ASCII
 /// letters, unquoted values in objects and unquoted digit elements in arrays; the reader applied
-/// afterwards still rejects what it cannot parse.
+/// afterwards still rejects what it cannot parse. It never throws, takes time linear in the length
+/// of the text and, beyond a few words, 8 bytes per level of nesting, however the text is nested.
 /// </summary>
 public static class JsonSplit
 {
@@ -59,50 +60,120 @@ public static class JsonSplit
         errIndex = 0;
         if (json == null || json.Length < 2) return false;
         if (json[0] != '{' && json[^1] != '}' && json[0] != '[' && json[^1] != ']') return false;
-
-        var state = new CharState();
-        for (int i = 0; i < json.Length; i++)
-        {
-            if (SetCharState(json[i], state) && state.childrenStart)
-            {
-                int n = GetValueLength(json.Substring(i), true, out _);
-                state.childrenStart = false;
-                // A nested value that never closes measures 0; still step over its first character.
-                i += Math.Max(n, 1) - 1;
-            }
-            if (state.isError)
-            {
-                errIndex = i;
-                return false;
-            }
-        }
-        return !state.arrayStart && !state.jsonStart;
+        return Scan(json, answersLength: false, breakOnErr: true, out errIndex) == 1;
     }
 
     /// <summary>Length of the object or array at the start of <paramref name="json"/>.</summary>
-    public static int GetValueLength(string json, bool breakOnErr, out int errIndex)
+    public static int GetValueLength(string json, bool breakOnErr, out int errIndex) =>
+        Scan(json, answersLength: true, breakOnErr, out errIndex);
+
+    /// <summary>
+    /// The scanner over the whole text in one pass. A nested value is measured by a fresh scanner
+    /// state from its first character; when it ends, the outer state resumes where the measure
+    /// says. Rather than measuring on a copy of the rest of the text and recursing, the outer
+    /// states wait on a stack (8 bytes a level), so the time is linear in the length and the call
+    /// stack does not grow with nesting. The outermost frame is that of <see cref="IsJson(string?, out int)"/>
+    /// (answers 1 or 0) unless <paramref name="answersLength"/>; nested frames measure lengths.
+    /// </summary>
+    private static int Scan(string json, bool answersLength, bool breakOnErr, out int errIndex)
     {
         errIndex = 0;
+        var waiting = new Stack<long>();
         var state = new CharState();
-        for (int i = 0; i < json.Length; i++)
+        int frameStart = 0;
+        int i = 0;
+        while (true)
         {
-            bool taken = SetCharState(json[i], state);
-            if (!taken && !state.jsonStart && !state.arrayStart) return json.Length - 1;
-            if (taken && state.childrenStart)
+            bool measuring = answersLength || waiting.Count > 0;
+            int length; // set when the current measuring frame has its answer
+            if (i >= json.Length)
             {
-                int n = GetValueLength(json.Substring(i), breakOnErr, out _);
+                if (!measuring) return !state.arrayStart && !state.jsonStart ? 1 : 0;
+                length = json.Length - frameStart - 1;
+            }
+            else
+            {
+                bool taken = SetCharState(json[i], state);
+                if (measuring && !taken && !state.jsonStart && !state.arrayStart)
+                    length = json.Length - frameStart - 1;
+                else if (taken && state.childrenStart)
+                {
+                    waiting.Push(Pack(state, frameStart));
+                    Unpack(Fresh, state);
+                    frameStart = i;
+                    continue;
+                }
+                else if (!AfterStep(state, measuring, breakOnErr, i, frameStart, waiting.Count == 0, out length, ref errIndex))
+                {
+                    if (!measuring && state.isError) return 0;
+                    i++;
+                    continue;
+                }
+            }
+
+            // The measuring frame ended with `length`: hand it to the frame waiting on it, which may end too.
+            while (true)
+            {
+                if (waiting.Count == 0) return length;
+                int childStart = frameStart;
+                frameStart = Unpack(waiting.Pop(), state);
                 state.childrenStart = false;
-                state.valueStart = 0;
-                i += Math.Max(n, 1) - 1;
+                measuring = answersLength || waiting.Count > 0;
+                if (measuring) state.valueStart = 0;
+                i = childStart + Math.Max(length, 1) - 1;
+                if (AfterStep(state, measuring, breakOnErr, i, frameStart, waiting.Count == 0, out length, ref errIndex)) continue;
+                if (!measuring && state.isError) return 0;
+                i++;
+                break;
             }
-            if (breakOnErr && state.isError)
-            {
-                errIndex = i;
-                return i;
-            }
-            if (!state.jsonStart && !state.arrayStart) return i + 1;
         }
-        return json.Length - 1;
+    }
+
+    // The checks after a character (or a skipped nested value) at position i: true when a measuring
+    // frame has its answer in `length`. Only the outermost frame records where an error stood.
+    private static bool AfterStep(CharState state, bool measuring, bool breakOnErr, int i, int frameStart, bool outermost, out int length, ref int errIndex)
+    {
+        length = 0;
+        if (!measuring)
+        {
+            if (state.isError) errIndex = i;
+            return false;
+        }
+        if (breakOnErr && state.isError)
+        {
+            length = i - frameStart;
+            if (outermost) errIndex = length;
+            return true;
+        }
+        if (!state.jsonStart && !state.arrayStart)
+        {
+            length = i - frameStart + 1;
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly long Fresh = Pack(new CharState(), 0);
+
+    // A waiting state in one word: its frame's start above, the flags and the three small codes below.
+    private static long Pack(CharState s, int frameStart) =>
+        ((long)frameStart << 32)
+        | (s.jsonStart ? 1L : 0) | (s.setDicValue ? 2L : 0) | (s.escapeChar ? 4L : 0)
+        | (s.arrayStart ? 8L : 0) | (s.childrenStart ? 16L : 0) | (s.isError ? 32L : 0)
+        | ((long)(s.state + 4) << 6) | ((long)(s.keyStart + 4) << 10) | ((long)(s.valueStart + 4) << 14);
+
+    private static int Unpack(long word, CharState s)
+    {
+        s.jsonStart = (word & 1) != 0;
+        s.setDicValue = (word & 2) != 0;
+        s.escapeChar = (word & 4) != 0;
+        s.arrayStart = (word & 8) != 0;
+        s.childrenStart = (word & 16) != 0;
+        s.isError = (word & 32) != 0;
+        s.state = (int)((word >> 6) & 15) - 4;
+        s.keyStart = (int)((word >> 10) & 15) - 4;
+        s.valueStart = (int)((word >> 14) & 15) - 4;
+        return (int)(word >> 32);
     }
 
     /// <summary>Feeds one character to the scanner; true when it was taken as structure.</summary>

@@ -14,6 +14,9 @@ namespace Moravel.Platform;
 /// server is also kept as a local copy so that later reads work offline. Local copies are read and
 /// written only under plain file names (no folders, drives or ".."), whoever supplied the name.
 /// One object per read: add the listeners, call <see cref="Read"/>, dispose it in the handler.
+/// Every read that starts ends in exactly one of the two events, whatever fails inside it (an image
+/// that cannot be decoded, a file that cannot be written): a failure before the completion event is
+/// logged and reported as the error event. Replies are bounded by the web client's limits.
 /// </summary>
 public class UHttp : EventDispatcher
 {
@@ -29,6 +32,8 @@ public class UHttp : EventDispatcher
     private static readonly string[] ResourceFolders = { "", "levels/", "art/" };
 
     private Texture? texture;
+    // Set as the first event goes out, so that a failure after it never sends a second one.
+    private bool reported;
 
     /// <summary>
     /// Starts one read. <paramref name="isResources"/>: a built-in resource, reported at once.
@@ -37,20 +42,27 @@ public class UHttp : EventDispatcher
     /// </summary>
     public void Read(string FileName, int Type, bool check, bool isResources, string? Path)
     {
-        if (isResources)
+        try
         {
-            if (Type == image) ReadResourcesImage(FileName);
-            else if (Type == json) ReadResourcesJSON(FileName);
+            if (isResources)
+            {
+                if (Type == image) ReadResourcesImage(FileName);
+                else if (Type == json) ReadResourcesJSON(FileName);
+            }
+            else if (check)
+            {
+                bool local = CheckLocalFile(FileName);
+                if (Type == image) StartCoroutine(Guarded(local ? ReadLocalImage(FileName) : ReadWebImage(Path, FileName)));
+                else if (Type == json) StartCoroutine(Guarded(local ? GetLocalTxt(FileName) : GetWebTxt(Path, FileName)));
+            }
+            else if (Type == json)
+            {
+                StartCoroutine(Guarded(Path == null ? GetLocalTxt(FileName) : GetWebTxt(Path, FileName)));
+            }
         }
-        else if (check)
+        catch (Exception e)
         {
-            bool local = CheckLocalFile(FileName);
-            if (Type == image) StartCoroutine(local ? ReadLocalImage(FileName) : ReadWebImage(Path, FileName));
-            else if (Type == json) StartCoroutine(local ? GetLocalTxt(FileName) : GetWebTxt(Path, FileName));
-        }
-        else if (Type == json)
-        {
-            StartCoroutine(Path == null ? GetLocalTxt(FileName) : GetWebTxt(Path, FileName));
+            FailAfter(e);
         }
     }
 
@@ -95,7 +107,7 @@ public class UHttp : EventDispatcher
         string? folder = ResourceFolderOf(name);
         string? text = folder == null ? null : World.Resources.LoadText(folder + name);
         if (text == null) Fail();
-        else dispatchEvent(EVENT_HTTP_LOCDCOMPLTE, new EventData(text));
+        else Complete(new EventData(text));
     }
 
     public void ReadResourcesImage(string Url)
@@ -108,7 +120,7 @@ public class UHttp : EventDispatcher
             return;
         }
         texture = World.Resources.LoadTexture(folder + name);
-        dispatchEvent(EVENT_HTTP_LOCDCOMPLTE);
+        Complete(null);
     }
 
     public IEnumerator GetLocalTxt(string fileName)
@@ -116,20 +128,20 @@ public class UHttp : EventDispatcher
         if (!IsPlain(fileName)) yield break;
         var request = World.Web.Get(LocalUrl(fileName));
         yield return request;
-        if (Succeeded(request)) dispatchEvent(EVENT_HTTP_LOCDCOMPLTE, new EventData(request.Text));
+        if (Succeeded(request)) Complete(new EventData(request.Text));
         else Fail();
     }
 
     public IEnumerator ReadLocalImage(string fileName)
     {
         if (!IsPlain(fileName)) yield break;
-        var request = World.Web.Get(LocalUrl(fileName));
+        var request = World.Web.GetImage(LocalUrl(fileName));
         yield return request;
         var received = request.Texture;
         if (Succeeded(request) && received != null)
         {
             texture = received;
-            dispatchEvent(EVENT_HTTP_LOCDCOMPLTE);
+            Complete(null);
         }
         else Fail();
     }
@@ -149,7 +161,7 @@ public class UHttp : EventDispatcher
         }
         string text = request.Text;
         SaveTxtToLocal(copyName, text);
-        dispatchEvent(EVENT_HTTP_LOCDCOMPLTE, new EventData(text));
+        Complete(new EventData(text));
     }
 
     public IEnumerator ReadWebImage(string? Path, string FileName)
@@ -157,7 +169,7 @@ public class UHttp : EventDispatcher
         var data = GameData.getInstance();
         string url = ServerUrl(Path, FileName, data.ImageServiceHost + data.ImagesFilePath);
         if (!IsWebUrl(url) || !IsPlain(FileName)) yield break;
-        var request = World.Web.Get(url);
+        var request = World.Web.GetImage(url);
         yield return request;
         var received = request.Texture;
         if (!Succeeded(request) || received == null)
@@ -167,7 +179,7 @@ public class UHttp : EventDispatcher
         }
         SaveImageToLocal(FileName, PngCodec.Encode(received));
         texture = received;
-        dispatchEvent(EVENT_HTTP_LOCDCOMPLTE);
+        Complete(null);
     }
 
     // ---- helpers ----
@@ -234,5 +246,43 @@ public class UHttp : EventDispatcher
         return false;
     }
 
-    private void Fail() => dispatchEvent(EVENT_HTTP_ERROR);
+    private void Complete(EventData? data)
+    {
+        reported = true;
+        if (data == null) dispatchEvent(EVENT_HTTP_LOCDCOMPLTE);
+        else dispatchEvent(EVENT_HTTP_LOCDCOMPLTE, data);
+    }
+
+    private void Fail()
+    {
+        reported = true;
+        dispatchEvent(EVENT_HTTP_ERROR);
+    }
+
+    private void FailAfter(Exception e)
+    {
+        World.Log.Error($"UHttp: read failed: {e.GetType().Name}: {e.Message}");
+        if (!reported) Fail();
+    }
+
+    // Runs a read routine so that it ends in one event: a step that throws, or an end with no event, is an error.
+    private IEnumerator Guarded(IEnumerator routine)
+    {
+        while (true)
+        {
+            bool more;
+            try
+            {
+                more = routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                FailAfter(e);
+                yield break;
+            }
+            if (!more) break;
+            yield return routine.Current;
+        }
+        if (!reported) Fail();
+    }
 }

@@ -11,10 +11,18 @@ namespace Tarvik.Engine.Net;
 /// <c>file://</c> from the local disk, each on a worker, the outcome posted to the world's
 /// <see cref="MainThreadQueue"/>. Failures are logged without the query string, which may carry keys.
 /// Disposing aborts whatever is still running.
+/// <para>
+/// Every body is bounded (<see cref="Limits"/>, or a request's own <see cref="WebRequest.MaxBodyBytes"/>):
+/// a declared length past the bound fails at once, and a body that grows past it fails as soon as
+/// it does, with "Reply too large: …" as the error. The buffer grows as bytes arrive, whatever
+/// length the server declared.
+/// </para>
 /// </summary>
 public sealed class WebClientService : IDisposable
 {
     private const int ChunkSize = 16 * 1024;
+    // The first buffer of a body; a declared length does not make it larger.
+    private const int FirstBufferSize = 64 * 1024;
 
     private readonly MainThreadQueue queue;
     private readonly DebugLog log;
@@ -22,14 +30,26 @@ public sealed class WebClientService : IDisposable
     private readonly ConcurrentDictionary<WebRequest, byte> running = new();
     private bool disposed;
 
-    public WebClientService(MainThreadQueue queue, DebugLog log)
+    public WebClientService(MainThreadQueue queue, DebugLog log, WebLimits? limits = null)
     {
         this.queue = queue;
         this.log = log;
+        Limits = limits ?? new WebLimits();
     }
+
+    /// <summary>The bounds on reply bodies; a request without its own bound takes the text bound.</summary>
+    public WebLimits Limits { get; }
 
     /// <summary>Starts a GET with the default timeout.</summary>
     public WebRequest Get(string url) => Send(WebRequest.Get(url));
+
+    /// <summary>Starts a GET of an image: the same, bounded by the image limit.</summary>
+    public WebRequest GetImage(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.MaxBodyBytes = Limits.MaxImageBytes;
+        return Send(request);
+    }
 
     /// <summary>Starts a form POST with the default timeout.</summary>
     public WebRequest Post(string url, WebForm form) => Send(WebRequest.Post(url, form));
@@ -41,7 +61,8 @@ public sealed class WebClientService : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var token = request.Start();
         running[request] = 0;
-        _ = Task.Run(() => RunAsync(request, token));
+        long limit = request.MaxBodyBytes ?? Limits.MaxTextBytes;
+        _ = Task.Run(() => RunAsync(request, limit, token));
         return request;
     }
 
@@ -55,7 +76,7 @@ public sealed class WebClientService : IDisposable
         http.Dispose();
     }
 
-    private async Task RunAsync(WebRequest request, CancellationToken aborted)
+    private async Task RunAsync(WebRequest request, long limit, CancellationToken aborted)
     {
         string? error = null;
         int status = 0;
@@ -65,8 +86,8 @@ public sealed class WebClientService : IDisposable
         try
         {
             if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri)) error = "not a valid URL (an absolute http, https or file URL is expected)";
-            else if (uri.IsFile) (error, body) = await ReadFileAsync(request, uri, deadline.Token);
-            else if (uri.Scheme is "http" or "https") (error, status, body) = await FetchAsync(request, uri, deadline.Token);
+            else if (uri.IsFile) (error, body) = await ReadFileAsync(request, uri, limit, deadline.Token);
+            else if (uri.Scheme is "http" or "https") (error, status, body) = await FetchAsync(request, uri, limit, deadline.Token);
             else error = $"URL scheme '{uri.Scheme}' is not supported (http, https and file only)";
         }
         catch (Exception) when (deadline.IsCancellationRequested)
@@ -92,19 +113,21 @@ public sealed class WebClientService : IDisposable
         });
     }
 
-    private static async Task<(string? Error, byte[] Body)> ReadFileAsync(WebRequest request, Uri uri, CancellationToken token)
+    private static async Task<(string? Error, byte[] Body)> ReadFileAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
         if (request.Form != null) return ("a form cannot be posted to a file URL", []);
         if (!string.IsNullOrEmpty(uri.Host) && uri.Host != "localhost")
             return ($"file URL of host '{uri.Host}' does not name a local path", []);
         var path = uri.LocalPath;
         if (!File.Exists(path)) return ($"File not found: {path}", []);
+        if (new FileInfo(path).Length > limit) return (TooLarge(limit), []);
         var bytes = await File.ReadAllBytesAsync(path, token);
+        if (bytes.Length > limit) return (TooLarge(limit), []);
         request.ReportProgress(bytes.Length, bytes.Length);
         return (null, bytes);
     }
 
-    private async Task<(string? Error, int Status, byte[] Body)> FetchAsync(WebRequest request, Uri uri, CancellationToken token)
+    private async Task<(string? Error, int Status, byte[] Body)> FetchAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
         using var message = new HttpRequestMessage(request.Form == null ? HttpMethod.Get : HttpMethod.Post, uri);
         if (request.Form != null)
@@ -114,19 +137,23 @@ public sealed class WebClientService : IDisposable
         }
         using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
         long? total = response.Content.Headers.ContentLength;
+        int status = (int)response.StatusCode;
+        if (total > limit) return (TooLarge(limit), status, []);
         await using var stream = await response.Content.ReadAsStreamAsync(token);
-        var body = new MemoryStream(total is > 0 and < int.MaxValue ? (int)total.Value : 0);
+        var body = new MemoryStream((int)Math.Min(total ?? 0, FirstBufferSize));
         var buffer = new byte[ChunkSize];
         int read;
         while ((read = await stream.ReadAsync(buffer, token)) > 0)
         {
+            if (body.Length + read > limit) return (TooLarge(limit), status, []);
             body.Write(buffer, 0, read);
             request.ReportProgress(body.Length, total);
         }
-        int status = (int)response.StatusCode;
         string? error = response.IsSuccessStatusCode ? null : $"{status} {ReasonOf(response)}";
         return (error, status, body.ToArray());
     }
+
+    private static string TooLarge(long limit) => $"Reply too large: more than {limit} bytes";
 
     // HTTP/2 and later send no reason phrase: fall back to the status name, spaced ("NotFound" → "Not Found").
     private static string ReasonOf(HttpResponseMessage response)

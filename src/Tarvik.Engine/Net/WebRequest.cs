@@ -20,6 +20,7 @@ public sealed class WebRequest : IWait, IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private TimeSpan timeout = DefaultTimeout;
+    private long? maxBodyBytes;
     private float progress;
     private string? text;
     private Texture? texture;
@@ -57,6 +58,21 @@ public sealed class WebRequest : IWait, IDisposable
             if (value <= TimeSpan.Zero && value != System.Threading.Timeout.InfiniteTimeSpan)
                 throw new ArgumentOutOfRangeException(nameof(value), "a timeout must be positive");
             timeout = value;
+        }
+    }
+
+    /// <summary>
+    /// The most bytes the body may have; null takes the service's text limit. Set it before the
+    /// request starts.
+    /// </summary>
+    public long? MaxBodyBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            if (IsStarted) throw new InvalidOperationException("the body limit of a request is set before it starts");
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "a body limit cannot be negative");
+            maxBodyBytes = value;
         }
     }
 

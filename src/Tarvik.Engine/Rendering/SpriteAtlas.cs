@@ -22,19 +22,40 @@ public sealed class SpriteAtlas
 
     public IReadOnlyCollection<string> Names => sprites.Keys;
 
-    /// <summary>Reads an index; <paramref name="loadPage"/> gives the texture of a page file (null if missing).</summary>
+    /// <summary>
+    /// Reads an index; <paramref name="loadPage"/> gives the texture of a page file (null if missing).
+    /// A region on a missing page is logged and left out. An index of the wrong shape (not an object,
+    /// a page name that is not a string, no "regions" object, a region that is not an object or lacks
+    /// a 32-bit integer) or holding a name that cannot be decoded throws <see cref="InvalidDataException"/>;
+    /// text that is not JSON, or nests deeper than 64, throws <see cref="JsonException"/>.
+    /// </summary>
     public static SpriteAtlas Load(string indexJson, Func<string, Texture?> loadPage, DebugLog log)
+    {
+        try
+        {
+            return Read(indexJson, loadPage, log);
+        }
+        catch (InvalidOperationException e)
+        {
+            // What the reader throws for a name or string it cannot decode (an unpaired surrogate escape).
+            throw new InvalidDataException("atlas index holds text that cannot be decoded: " + e.Message, e);
+        }
+    }
+
+    private static SpriteAtlas Read(string indexJson, Func<string, Texture?> loadPage, DebugLog log)
     {
         var atlas = new SpriteAtlas(log);
         using var doc = JsonDocument.Parse(indexJson);
         var root = doc.RootElement;
-        float scale = root.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Number ? s.GetSingle() : 1f;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("atlas index is not a JSON object");
+        float scale = root.TryGetProperty("scale", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetSingle(out var f) ? f : 1f;
         var pages = new List<Texture?>();
         if (root.TryGetProperty("pages", out var pageList) && pageList.ValueKind == JsonValueKind.Array)
         {
             foreach (var p in pageList.EnumerateArray())
             {
-                var name = p.GetString() ?? "";
+                if (p.ValueKind != JsonValueKind.String) throw new InvalidDataException("atlas page name is not a string");
+                var name = p.GetString()!;
                 var tex = loadPage(name);
                 if (tex == null) log.Error($"atlas page '{name}' is missing");
                 pages.Add(tex);
@@ -46,6 +67,7 @@ public sealed class SpriteAtlas
         foreach (var r in regions.EnumerateObject())
         {
             var v = r.Value;
+            if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"atlas region '{r.Name}' is not an object");
             int page = Int(v, "page");
             if (page < 0 || page >= pages.Count || pages[page] is not { } texture)
             {

@@ -67,7 +67,7 @@ public sealed partial class World
         foreach (var assembly in Options.ResourceAssemblies) Resources.Register(assembly);
         Device = new DeviceInfo(DataFolder, Log);
         Random = new GameRandom(Options.Seed);
-        Web = new WebClientService(MainThread, Log);
+        Web = new WebClientService(MainThread, Log, Options.WebLimits);
     }
 
     private void FlushServices()

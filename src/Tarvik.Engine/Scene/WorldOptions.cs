@@ -13,4 +13,6 @@ public sealed class WorldOptions
     public DebugLog? Log { get; init; }
     /// <summary>Assemblies whose embedded files are the game's resources.</summary>
     public IReadOnlyList<Assembly> ResourceAssemblies { get; init; } = Array.Empty<Assembly>();
+    /// <summary>How large a web reply may be, for texts and for images.</summary>
+    public Tarvik.Engine.Net.WebLimits WebLimits { get; init; } = new();
 }

@@ -11,7 +11,8 @@ namespace Tarvik.Engine.Storage;
 /// File format, keys in ordinal order:
 /// <code>{ "ints": { "level": 3 }, "strings": { "name": "Ada" } }</code>
 /// Either object may be missing; other top-level members are ignored. A file that is not such an
-/// object (bad JSON, a value of the wrong type, a key in both) is renamed aside to
+/// object (bad JSON, nesting deeper than 64, text that cannot be decoded, a value of the wrong type,
+/// a key twice or in both) is renamed aside to
 /// <c>prefs.damaged-yyyyMMdd-HHmmss.json</c>, logged, and the store starts empty.
 /// </para>
 /// <para>
@@ -186,6 +187,12 @@ public sealed class Preferences
         catch (JsonException e)
         {
             return "it is not valid JSON (" + e.Message + ")";
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader throws this, not a JsonException, for a name or string that cannot be
+            // decoded (an unpaired surrogate escape such as "\ud800").
+            return "it holds text that cannot be decoded (" + e.Message + ")";
         }
     }
 

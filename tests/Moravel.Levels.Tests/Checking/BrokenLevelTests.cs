@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Moravel.Levels.Checking;
+using Moravel.Levels.Model;
 
 namespace Moravel.Levels.Tests.Checking;
 
@@ -41,6 +42,8 @@ public class BrokenLevelTests
         { "same type, other look", Level(Triangle, With(With(Triangle, "x", 360), "yscale", -1)), 1, "shares its type with List[0] but looks different" },
         { "same look, other type", Level(Square, With(With(Square, "x", 360), "rotation", 90)), 1, "looks just like List[0]" },
         { "collapsed", Level(Square, With(Circle, "yscale", 0)), 1, "collapses" },
+        { "a name that cannot be decoded", "{\"List\":[{\"\\ud800\":0}]}", null, "cannot be decoded" },
+        { "more pieces than a level may have", Level(Enumerable.Repeat(Square, LevelReader.MaxPieces + 1).ToArray()), null, $"at most {LevelReader.MaxPieces}" },
     };
 
     [Theory]
@@ -65,5 +68,18 @@ public class BrokenLevelTests
         var faults = CatalogueChecker.Check("levels.json", doc.RootElement).ToList();
 
         Assert.Equal("levels.json: List[1]: \"T\" must be a non-empty name", Assert.Single(faults).ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"Levels\":[1]}", "entry is not an object")]
+    [InlineData("{\"Levels\":[{\"W\":1,\"F\":\"\\ud800\",\"T\":\"t\"}]}", "cannot be decoded")]
+    public void A_catalogue_entry_of_the_wrong_shape_is_a_fault_of_that_entry(string json, string message)
+    {
+        using var doc = JsonDocument.Parse(json);
+
+        var fault = Assert.Single(CatalogueChecker.Check("levels.json", doc.RootElement));
+
+        Assert.Equal(0, fault.Piece);
+        Assert.Contains(message, fault.Message);
     }
 }

@@ -37,6 +37,28 @@ public class LevelsCommandTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"templates\":[{\"id\":\"one\"}]}")]
+    [InlineData("{\"templates\":6}")]
+    public void A_missing_or_damaged_template_table_is_a_wrong_command_line(string? shapes)
+    {
+        string art = Directory.CreateTempSubdirectory("art").FullName;
+        try
+        {
+            if (shapes != null) File.WriteAllText(Path.Combine(art, "shapes.json"), shapes);
+
+            var (code, output) = Run("check", Resources.Levels, "--art", art);
+
+            Assert.Equal(2, code);
+            Assert.Contains("cannot read the piece templates", output);
+        }
+        finally
+        {
+            Directory.Delete(art, true);
+        }
+    }
+
     [Fact]
     public void Preview_draws_one_small_screen_per_level()
     {

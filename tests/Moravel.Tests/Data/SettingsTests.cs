@@ -34,6 +34,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("""{ "ContentServer": 5 }""")]
+    [InlineData("""{ "ContentServer": "\ud800" }""")]
+    [InlineData("""{ "\udc00": "x" }""")]
     public void A_damaged_file_or_value_is_logged_and_the_value_left_empty(string text)
     {
         var defaults = Settings.Load(FilePath, NoVariables);
@@ -45,6 +47,21 @@ public sealed class SettingsTests : IDisposable
         {
             Assert.Equal(defaults.ContentServer, Settings.Load(FilePath, NoVariables).ContentServer);
             Assert.Single(log.Lines);
+        }
+        finally { DebugLog.Current = before; }
+    }
+
+    [Fact]
+    public void A_key_written_twice_takes_its_later_value_with_a_warning()
+    {
+        File.WriteAllText(FilePath, """{ "SyncServer": "http://a.test/", "SyncServer": "http://b.test/" }""");
+        var log = new DebugLog();
+        var before = DebugLog.Current;
+        DebugLog.Current = log;
+        try
+        {
+            Assert.Equal("http://b.test/", Settings.Load(FilePath, NoVariables).SyncServer);
+            Assert.Contains(log.Lines, l => l.Contains("twice"));
         }
         finally { DebugLog.Current = before; }
     }

@@ -218,6 +218,61 @@ public sealed class UHttpTests : IDisposable
         Assert.False(File.Exists(LocalPath("hostname")));
     }
 
+    [Fact]
+    public void A_text_past_the_web_limit_is_an_error_and_leaves_no_copy()
+    {
+        long limit = env.Host.World.Web.Limits.MaxTextBytes;
+        server.Add("/GameConfig/Moravel/Level40.txt", new byte[limit + 1]);
+
+        Read("Level40.txt", UHttp.json, true, false, null);
+
+        Assert.Equal(new[] { "error" }, events);
+        Assert.False(File.Exists(LocalPath("Level40.txt")));
+    }
+
+    [Fact]
+    public void An_image_that_cannot_be_decoded_ends_in_one_error_from_the_server_and_from_the_local_copy()
+    {
+        var broken = PngAskingForAPresetDictionary();
+        server.Add("/images/icon/bad.png", broken);
+        Read("bad.png", UHttp.image, true, false, server.Root + Constant.icon_Path);
+        env.Host.Step(3);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.False(File.Exists(LocalPath("bad.png")));
+
+        events.Clear();
+        File.WriteAllBytes(LocalPath("worse.png"), broken);
+        Read("worse.png", UHttp.image, true, false, server.Root);
+        env.Host.Step(3);
+        Assert.Equal(new[] { "error" }, events);
+    }
+
+    // A 1 × 1 PNG whose zlib stream sets the preset-dictionary flag, which PNG does not allow.
+    private static byte[] PngAskingForAPresetDictionary()
+    {
+        var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", [0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0]);
+        Chunk(file, "IDAT", [0x78, 0x20, 0, 0, 0, 1, 0x63, 0, 0, 0, 0, 0]);
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+
+        static void Chunk(Stream output, string type, byte[] body)
+        {
+            byte[] typeAndBody = [.. System.Text.Encoding.ASCII.GetBytes(type), .. body];
+            uint crc = ~0u;
+            foreach (byte b in typeAndBody)
+            {
+                crc ^= b;
+                for (int bit = 0; bit < 8; bit++) crc = (crc >> 1) ^ (0xEDB88320u & (0u - (crc & 1)));
+            }
+            crc = ~crc;
+            output.Write([(byte)(body.Length >> 24), (byte)(body.Length >> 16), (byte)(body.Length >> 8), (byte)body.Length]);
+            output.Write(typeAndBody);
+            output.Write([(byte)(crc >> 24), (byte)(crc >> 16), (byte)(crc >> 8), (byte)crc]);
+        }
+    }
+
     [Theory]
     [InlineData("http://x/GameConfig/levels.txt", 2, "levels.txt")]
     [InlineData("levels.txt", 2, "levels.txt")]

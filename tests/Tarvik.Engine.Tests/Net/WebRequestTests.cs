@@ -52,6 +52,20 @@ public sealed class WebRequestTests : IDisposable
             case "/image":
                 body = PngCodec.Encode(new Texture(3, 2));
                 break;
+            case "/claims-two-gigabytes":
+                // Declares far more than it sends; the client must not believe the header.
+                response.ContentLength64 = 2_000_000_000;
+                await response.OutputStream.WriteAsync(Utf8("ten bytes!"), stopping);
+                return;
+            case var sized when sized.StartsWith("/bytes/"):
+                body = new byte[int.Parse(sized["/bytes/".Length..])];
+                if (request.QueryString["chunked"] != null)
+                {
+                    response.SendChunked = true;
+                    await response.OutputStream.WriteAsync(body, stopping);
+                    return;
+                }
+                break;
             case "/slow":
                 await neverAnswered.Task.WaitAsync(stopping);
                 body = Utf8("too late");
@@ -205,6 +219,44 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(image.Error);
         Assert.Null(text.Texture);
         Assert.StartsWith("not an image", text.Error);
+    }
+
+    [Theory]
+    [InlineData("bytes/1000", true)]
+    [InlineData("bytes/1000?chunked=1", true)]
+    [InlineData("bytes/1001", false)]
+    [InlineData("bytes/1001?chunked=1", false)]
+    [InlineData("bytes/5000?chunked=1", false)]
+    public void ABodyPastItsLimitIsAnErrorWhetherDeclaredOrNot(string path, bool fits)
+    {
+        var request = WebRequest.Get(server.Url + path);
+        request.MaxBodyBytes = 1000;
+
+        Finish(web.Send(request));
+
+        if (fits) Assert.Equal((null, 1000), (request.Error, request.Bytes.Length));
+        else Assert.Equal(("Reply too large: more than 1000 bytes", 0), (request.Error, request.Bytes.Length));
+    }
+
+    [Fact]
+    public void AHugeDeclaredLengthFailsAtOnceUnderTheDefaultTextLimit()
+    {
+        var request = Finish(web.Get(server.Url + "claims-two-gigabytes"));
+
+        Assert.Equal($"Reply too large: more than {new WebLimits().MaxTextBytes} bytes", request.Error);
+    }
+
+    [Fact]
+    public void ImagesAndFilesAreHeldToTheirOwnLimits()
+    {
+        using var small = new WebClientService(queue, log, new WebLimits { MaxTextBytes = 100, MaxImageBytes = 1000 });
+        File.WriteAllBytes(temp["big.bin"], new byte[500]);
+        string file = new Uri(temp["big.bin"]).AbsoluteUri;
+
+        Assert.StartsWith("Reply too large", Finish(small.Get(file)).Error);
+        Assert.StartsWith("Reply too large", Finish(small.Get(server.Url + "bytes/500")).Error);
+        Assert.Null(Finish(small.GetImage(file)).Error);
+        Assert.Equal(500, Finish(small.GetImage(server.Url + "bytes/500")).Bytes.Length);
     }
 
     [Theory]

@@ -35,6 +35,12 @@ public class SpriteAtlasTests
     [Theory]
     [InlineData("{\"pages\":[]}")]
     [InlineData("{\"pages\":[\"a\"],\"regions\":{\"x\":{\"page\":0,\"x\":\"1\"}}}")]
+    [InlineData("6")]
+    [InlineData("[]")]
+    [InlineData("{\"pages\":[0],\"regions\":{}}")]
+    [InlineData("{\"regions\":{\"r\":1}}")]
+    [InlineData("{\"pages\":[\"\\ud800\"],\"regions\":{}}")]
+    [InlineData("{\"regions\":{\"\\udc00\":{}}}")]
     public void BrokenIndexIsReportedAsInvalidData(string json)
     {
         Assert.Throws<InvalidDataException>(() => SpriteAtlas.Load(json, _ => new Texture(1, 1), new DebugLog()));

@@ -58,4 +58,28 @@ public class WorldServicesTests
         Assert.Empty(host.World.Atlas.Names);
         Assert.Null(host.World.Atlas.Get("btn_play"));
     }
+
+    [Fact]
+    public void TheWebLimitsOfTheOptionsBoundTheWorldsRequests()
+    {
+        using var host = new HeadlessHost(options: new WorldOptions { WebLimits = new Tarvik.Engine.Net.WebLimits { MaxTextBytes = 5, MaxImageBytes = 50 } });
+
+        Assert.Equal((5, 50), (host.World.Web.Limits.MaxTextBytes, host.World.Web.Limits.MaxImageBytes));
+    }
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("array")]
+    [InlineData("page-number")]
+    [InlineData("region-number")]
+    [InlineData("undecodable")]
+    public void ADamagedAtlasIndexGivesAnEmptyAtlasAndALogLine(string fixture)
+    {
+        using var host = new HeadlessHost(options: new WorldOptions { ResourceAssemblies = [typeof(WorldServicesTests).Assembly] });
+
+        var atlas = host.World.LoadAtlas($"damaged/{fixture}.json");
+
+        Assert.Empty(atlas.Names);
+        Assert.Contains(host.World.Log.Lines, l => l.Contains($"atlas 'damaged/{fixture}.json' is unreadable"));
+    }
 }

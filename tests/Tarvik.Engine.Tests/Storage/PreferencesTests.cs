@@ -130,6 +130,9 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"strings\":{\"a\":1}}")]
     [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"a\":\"1\"}}")]
     [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
+    [InlineData("{\"\\ud800\":0}")]
+    [InlineData("{\"strings\":{\"a\":\"\\udc00\"}}")]
+    [InlineData("{\"ints\":{\"\\ud800\":0}}")]
     public void ADamagedFileIsSetAsideLoggedAndReplacedByDefaults(string content)
     {
         File.WriteAllText(temp["prefs.json"], content + "   ");

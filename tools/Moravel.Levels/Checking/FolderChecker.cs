@@ -34,7 +34,8 @@ public static class FolderChecker
             root = doc.RootElement.Clone();
             return root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Levels", out _);
         }
-        catch (JsonException)
+        // A text the reader cannot take (or a name it cannot decode) is left to the level checker to report.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return false;
         }

@@ -28,7 +28,19 @@ public static class LevelsCommand
         }
         int artAt = Array.IndexOf(args, "--art");
         string art = artAt >= 0 && artAt + 1 < args.Length ? args[artAt + 1] : ArtFolder.Locate(folder);
-        var templates = TemplateTable.Load(Path.Combine(art, "shapes.json"));
+        string shapes = Path.Combine(art, "shapes.json");
+        TemplateTable templates;
+        try
+        {
+            templates = TemplateTable.Load(shapes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException
+                                      or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        {
+            // A missing or damaged template table is a wrong art folder, not a fault of the levels.
+            error.WriteLine($"cannot read the piece templates {shapes}: {e.Message}");
+            return 2;
+        }
         if (args[0] == "preview")
         {
             PreviewSheet.Write(folder, art, templates, args[2]);
