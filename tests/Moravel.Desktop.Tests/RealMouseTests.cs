@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text.Json;
 using Moravel.Desktop.Tests.Support;
 using Moravel.Game;
+using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Resources;
 
 namespace Moravel.Desktop.Tests;
 
@@ -20,7 +22,9 @@ public sealed class RealMouseTests : IDisposable
     /// <summary>Where each piece of a built-in level waits in the tray and where it belongs, worked out as the play page does.</summary>
     private static List<(Vector2 Home, Vector2 Place)> Moves(int level)
     {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "levels", $"Level{level}.json"));
+        var store = new ResourceStore(new DebugLog());
+        store.Register(typeof(LevelFile).Assembly);
+        var text = store.LoadText($"levels/Level{level}");
         var pieces = LevelFile.Read(text, out _)!;
         var sorted = pieces.OrderBy(p => MShapeBase.TypeOf(p.type, Reported(p.rotation), p.xscale)).ToList();
         var homes = TrayLayout.Place(sorted.Select(p => (MShapeBase.TypeOf(p.type, Reported(p.rotation), p.xscale), p.width * p.xscale)).ToList());
