@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Moravel.Data;
 using Moravel.Desktop.Overlay;
+using Moravel.Game;
 using Moravel.Levels.Checking;
 using Moravel.Levels.Model;
 using Moravel.Platform;
@@ -52,6 +53,8 @@ public static class FuzzTargets
                 foreach (var name in new[] { "font1", "font2" }) FontTable.Read(Text(input), name, _ => glyph, null);
             }),
             new("level-file", levels, input => new LevelChecker(templates).Check("fuzz.json", Text(input))),
+            // The play page's own reader, which refuses what it cannot play and never throws.
+            new("play-page-level", levels, input => LevelFile.Read(Text(input), out _)),
             new("catalogue", [catalogue, Utf8(GameConfig.LocalConfig), Utf8(SampleCatalogue)], input =>
             {
                 scratch.Write("levels.json", input);
@@ -69,12 +72,13 @@ public static class FuzzTargets
                 try { WavDecoder.Decode(input, "fuzz.wav"); }
                 catch (InvalidDataException) { }
             }),
-            // Waits for the new PNG decoder, which takes over the dimension limits; run it by name.
+            // The decoder refuses sizes past its limits before allocating; damaged checksums are mended
+            // so that the damage reaches the decoder itself.
             new("png", [PngCodec.Encode(new Texture(8, 8)), PngCodec.Encode(new Texture(3, 40)), files.Read(Path.Combine("Resources", "art", "atlas1.png"))], input =>
             {
                 try { PngCodec.Decode(input, "fuzz.png"); }
                 catch (InvalidDataException) { }
-            }, Pending: true, Finish: PngChunks.MendChecksums),
+            }, Finish: PngChunks.MendChecksums),
         ];
     }
 

@@ -11,7 +11,7 @@ namespace Tarvik.Engine.Rendering;
 /// samples cut to 8) and gives straight-alpha RGBA. Before anything is decoded the header is read
 /// and checked: an image wider or taller than <see cref="MaxSide"/> pixels, or of more than
 /// <see cref="MaxPixels"/> pixels in all, is refused without allocating its pixels. Every failure —
-/// not a PNG, a header out of bounds, truncated or corrupt data, whatever the decoder itself
+/// not a PNG, a header out of bounds, a chunk longer than the file, truncated or corrupt data, whatever the decoder itself
 /// objects to — is an <see cref="InvalidDataException"/> saying what is wrong, and nothing else.
 /// Chunk checksums are not verified (the decoder does not read them).
 /// </para>
@@ -78,8 +78,23 @@ public static class PngCodec
         return output.ToArray();
     }
 
+    // The decoder sizes its buffers by the lengths the chunks declare; a chunk that claims more
+    // bytes than the file holds is refused first, so a 70-byte file cannot ask for half a gigabyte.
+    private static void CheckChunkLengths(ReadOnlySpan<byte> data)
+    {
+        int at = Signature.Length;
+        while (at + 8 <= data.Length)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            if (length > (uint)(data.Length - at - 8))
+                throw new InvalidDataException($"PNG image is truncated: a chunk at byte {at} claims {length} bytes");
+            at += 12 + (int)length;
+        }
+    }
+
     private static byte[] DecodePixels(byte[] data, int width, int height)
     {
+        CheckChunkLengths(data);
         ImageResult image;
         try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e)

@@ -160,6 +160,14 @@ public class PngCodecTests
     private static byte[] WithPresetDictionary(byte[] data) =>
         [0x78, 0xBB, 0, 0, 0, 1, .. Deflate(data)[2..]];
 
+    // The second chunk (the first after the header) declares far more bytes than the file holds.
+    private static byte[] ClaimsMore(byte[] png, uint length)
+    {
+        var copy = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(8 + 25), length);
+        return copy;
+    }
+
     public static TheoryData<string, byte[]> BadFiles()
     {
         var good = PngCodec.Encode(Varied(2, 2, 5));
@@ -192,6 +200,7 @@ public class PngCodecTests
             { "corrupt", File(("IHDR", Ihdr(2, 2, 8, 0)), ("IDAT", Deflate([0, 1, 2])), ("IEND", [])) },
             { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("ABCD", []), ("IDAT", oneGreyPixel), ("IEND", [])) },
             { "corrupt", File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", oneGreyPixel)) },
+            { "truncated", ClaimsMore(File(("IHDR", Ihdr(8, 8, 8, 6)), ("IDAT", oneGreyPixel), ("IEND", [])), 570425357) },
         };
     }
 
