@@ -7,14 +7,14 @@
 #   bench/run.sh [-n RUNS]
 #
 # Scenes are game command lines, so a scene is whatever the game opens with them:
-#   MORAVEL_BENCH_BUSY   busy scene (default: the showcase with pieces dragged about)
-#   MORAVEL_BENCH_STILL  still scene (default: --level 1)
+#   MORAVEL_BENCH_BUSY   busy scene (default: level 1, its pieces dragged off and sliding home all the time)
+#   MORAVEL_BENCH_STILL  still scene (default: level 1 waiting for the player)
 # Needs Xvfb and GNU time (Debian: xvfb, time).
 set -euo pipefail
 runs=3
 if [[ ${1:-} == -n ]]; then runs=$2; shift 2; fi
 root=$(cd "$(dirname "$0")/.." && pwd)
-busy=${MORAVEL_BENCH_BUSY:-"--drag 350,590>450,700@5 --drag 450,700>260,480@60 --drag 260,480>440,520@150 --drag 440,520>300,690@300 --drag 300,690>350,590@450"}
+busy=${MORAVEL_BENCH_BUSY:-"--level 1 --drag 88,120>150,300@70 --drag 211,120>330,620@104 --drag 340,120>100,450@138 --drag 88,120>380,350@172 --drag 211,120>150,300@206 --drag 340,120>330,620@240 --drag 88,120>100,450@274 --drag 211,120>380,350@308 --drag 340,120>150,300@342 --drag 88,120>330,620@376 --drag 211,120>100,450@410 --drag 340,120>380,350@444 --drag 88,120>150,300@478 --drag 211,120>330,620@512 --drag 340,120>100,450@546 --drag 88,120>380,350@580"}
 still=${MORAVEL_BENCH_STILL:-"--level 1"}
 frames=600
 command -v Xvfb >/dev/null || { echo "needs Xvfb (Debian: xvfb)" >&2; exit 1; }
