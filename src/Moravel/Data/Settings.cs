@@ -31,6 +31,19 @@ public sealed class Settings
     /// <summary>Analytics application key; never written to the log.</summary>
     public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "";
+    /// <summary>
+    /// One address for all four servers (see <see cref="ServerAddress"/>); when set it wins over the
+    /// separate roots and over roots stored from a server reply. Empty: the separate roots.
+    /// </summary>
+    public string Server { get; private set; } = "";
+
+    /// <summary>These settings with <see cref="Server"/> replaced.</summary>
+    public Settings WithServer(string address)
+    {
+        var copy = (Settings)MemberwiseClone();
+        copy.Server = address;
+        return copy;
+    }
 
     /// <summary>The settings of this run, read on first use.</summary>
     public static Settings Current
@@ -97,5 +110,6 @@ public sealed class Settings
         new("SharePage", "MORAVEL_SHARE_PAGE", (s, v) => s.SharePage = v),
         new("AnalyticsKey", "MORAVEL_ANALYTICS_KEY", (s, v) => s.AnalyticsKey = v),
         new("DebugDeviceId", "MORAVEL_DEBUG_DEVICE_ID", (s, v) => s.DebugDeviceId = v),
+        new("Server", "MORAVEL_SERVER", (s, v) => s.Server = v),
     };
 }
