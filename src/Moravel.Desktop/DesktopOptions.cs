@@ -10,7 +10,7 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
 
     /// <summary>One address for all four servers (<c>--server URL</c>); null keeps the settings' roots.</summary>
-    public string? Server { get; init; }
+    public Moravel.Data.ServerAddress? Server { get; init; }
 
     /// <summary>Log to the console too.</summary>
     public bool Debug { get; init; }

@@ -158,7 +158,7 @@ public class GameBaseData
         SyncServerHost = Util.ReadStringPrefs("SyncServerHost", settings.SyncServer);
         UpdateServerHost = Util.ReadStringPrefs("UpdateServerHost", settings.UpdateServer);
         StatServerHost = Util.ReadStringPrefs("StatServerHost", settings.StatServer);
-        if (settings.Server.Length > 0) UseOneServer(settings.Server);
+        if (settings.OneServer is { } server) UseOneServer(server);
 
         InitHintAry(Util.ReadStringPrefs("HintString", ""));
         InitLevelAry(Util.ReadStringPrefs(StarKey, ""), StarType);
@@ -168,14 +168,9 @@ public class GameBaseData
         if (check_sign) CheckSignIn();
     }
 
-    // One address for every role, over whatever roots were stored; an address that cannot be one is logged and left out.
-    private void UseOneServer(string text)
+    // One address for every role, over whatever roots were stored.
+    private void UseOneServer(ServerAddress server)
     {
-        if (!ServerAddress.TryParse(text, out var server))
-        {
-            DebugLog.Current.Warning("server address is not an http or https address of a host (and port); the usual roots stay");
-            return;
-        }
         ServerHost = ImageServiceHost = TxtServiceHost = server.ContentRoot;
         SyncServerHost = UpdateServerHost = StatServerHost = server.RequestRoot;
         ProxyPort = server.Port;

@@ -32,16 +32,16 @@ public sealed class Settings
     public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "";
     /// <summary>
-    /// One address for all four servers (see <see cref="ServerAddress"/>); when set it wins over the
-    /// separate roots and over roots stored from a server reply. Empty: the separate roots.
+    /// One address for all four servers, given on the command line; when set it wins over the
+    /// separate roots and over roots stored from a server reply. Null: the separate roots.
     /// </summary>
-    public string Server { get; private set; } = "";
+    public ServerAddress? OneServer { get; private set; }
 
-    /// <summary>These settings with <see cref="Server"/> replaced.</summary>
-    public Settings WithServer(string address)
+    /// <summary>These settings with <see cref="OneServer"/> replaced.</summary>
+    public Settings WithServer(ServerAddress address)
     {
         var copy = (Settings)MemberwiseClone();
-        copy.Server = address;
+        copy.OneServer = address;
         return copy;
     }
 
@@ -110,6 +110,5 @@ public sealed class Settings
         new("SharePage", "MORAVEL_SHARE_PAGE", (s, v) => s.SharePage = v),
         new("AnalyticsKey", "MORAVEL_ANALYTICS_KEY", (s, v) => s.AnalyticsKey = v),
         new("DebugDeviceId", "MORAVEL_DEBUG_DEVICE_ID", (s, v) => s.DebugDeviceId = v),
-        new("Server", "MORAVEL_SERVER", (s, v) => s.Server = v),
     };
 }

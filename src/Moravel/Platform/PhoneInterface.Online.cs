@@ -21,8 +21,10 @@ public partial class PhoneInterface
     /// <summary>Sent on the bridge when the configuration reply has been handled: (1, "success") or (error type, "error").</summary>
     public const string EVENT_UPDATECOMPLETE = "Event_UpdateComplete";
 
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(15);
+
     /// <summary>How long one server request may run before it counts as failed.</summary>
-    public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+    public static TimeSpan RequestTimeout = DefaultRequestTimeout;
 
     private static GameData OnlineData => GameData.getInstance();
 
