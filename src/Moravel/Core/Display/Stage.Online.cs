@@ -27,7 +27,9 @@ public partial class Stage
     {
         var timer = GetObject().AddComponent<Timer>();
         addChild(timer, true);
-        timer.init(Timer.TIMER_LOOP_TIMES, StartupDelaySeconds, 1, null);
+        // A counting timer completes one interval after its last tick; with no ticks asked for it
+        // completes at the end of the first interval, which is when the check is due.
+        timer.init(Timer.TIMER_LOOP_TIMES, StartupDelaySeconds, 0, null);
         timer.addEventListener(TimerEvent.TIMER_COMPLETE, CheckServiceData);
         timer.start(0);
         DelayTimer = timer;

@@ -44,16 +44,19 @@ public sealed class OnlineRig : IDisposable
     }
 
     /// <summary>Steps frames until every step routine (the requests among them) has ended.</summary>
-    public void Settle()
+    public void Settle() => Settle(Env.Host);
+
+    /// <summary>Steps <paramref name="host"/> until its world has no step routine left (at most a few seconds).</summary>
+    public static void Settle(Tarvik.Engine.Hosting.HeadlessHost host)
     {
-        Env.Host.Step();
+        host.Step();
         var until = DateTime.UtcNow.AddSeconds(5);
-        while (World.Routines.Count > 0 && DateTime.UtcNow < until)
+        while (host.World.Routines.Count > 0 && DateTime.UtcNow < until)
         {
             Thread.Sleep(1);
-            Env.Host.Step();
+            host.Step();
         }
-        Assert.Equal(0, World.Routines.Count);
+        Assert.Equal(0, host.World.Routines.Count);
     }
 
     public void Dispose()
