@@ -20,6 +20,7 @@ public sealed class WebClientService : IDisposable
     private readonly DebugLog log;
     private readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     private readonly ConcurrentDictionary<WebRequest, byte> running = new();
+    private int onTheWire;
     private bool disposed;
 
     public WebClientService(MainThreadQueue queue, DebugLog log)
@@ -41,9 +42,17 @@ public sealed class WebClientService : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var token = request.Start();
         running[request] = 0;
+        Interlocked.Increment(ref onTheWire);
         _ = Task.Run(() => RunAsync(request, token));
         return request;
     }
+
+    /// <summary>
+    /// Blocks until no request is still being sent or received, or <paramref name="limit"/> has passed;
+    /// true when all ended. For a closing process: what was sent at quit gets its chance before
+    /// <see cref="Dispose"/> aborts it. The outcomes are still handed over only by the queue.
+    /// </summary>
+    public bool WaitForIdle(TimeSpan limit) => SpinWait.SpinUntil(() => Volatile.Read(ref onTheWire) == 0, limit);
 
     /// <summary>Aborts what is still running (call it on the main thread) and releases the connection pool.</summary>
     public void Dispose()
@@ -85,6 +94,7 @@ public sealed class WebClientService : IDisposable
         }
 
         if (error != null && !aborted.IsCancellationRequested) log.Warning($"{request} failed: {error}");
+        Interlocked.Decrement(ref onTheWire);
         queue.Post(() =>
         {
             running.TryRemove(request, out _);
