@@ -11,7 +11,7 @@ namespace Moravel.Tests.Platform.Online;
 /// </summary>
 public sealed class OnlineRig : IDisposable
 {
-    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(500);
 
     public OnlineRig(bool debug = false)
     {

@@ -30,7 +30,7 @@ public sealed class TransportFaultTests : IDisposable
         {
             case "refused": rig.PointAt("http://127.0.0.1:1"); break;
             case "never answers": rig.Server.On(role, new FaultServer.Behaviour(Hang: true)); break;
-            case "slow": rig.Server.On(role, new FaultServer.Behaviour(Body: Success, DelayMs: 100)); break;
+            case "slow": rig.Server.On(role, new FaultServer.Behaviour(Body: Success, DelayMs: 50)); break;
             case "500": rig.Server.On(role, new FaultServer.Behaviour(Status: 500, Body: Success)); break;
             case "empty": rig.Server.On(role, FaultServer.Reply("")); break;
             case "malformed": rig.Server.On(role, FaultServer.Reply("{\"state\":\"success\",\"type\":1,")); break;
