@@ -17,6 +17,8 @@ public static class CommandLine
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
+          --server URL           one address for all four servers (configuration, sync,
+                                 statistics, content), as http://127.0.0.1:8080
           --debug                debug mode; the log is also written to the console
           --seed N               seed the random source with N, for repeatable runs
           --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
@@ -70,6 +72,11 @@ public static class CommandLine
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) return Missing(arg, "a folder");
                     options = options with { DataDir = dir };
+                    break;
+                case "--server":
+                    if (!Moravel.Data.ServerAddress.TryParse(Value(), out var server))
+                        return Bad(arg, "an http or https address of a host and port, like http://127.0.0.1:8080", args, i);
+                    options = options with { Server = server };
                     break;
                 case "--screenshot":
                     var file = Value();

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     /// <summary>Level to open at once (<c>--level N</c>); read now, used once the play page exists.</summary>
     public int? Level { get; init; }
 
+    /// <summary>One address for all four servers (<c>--server URL</c>); null keeps the settings' roots.</summary>
+    public Moravel.Data.ServerAddress? Server { get; init; }
+
     /// <summary>Log to the console too.</summary>
     public bool Debug { get; init; }
 

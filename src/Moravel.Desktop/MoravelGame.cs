@@ -28,6 +28,7 @@ namespace Moravel.Desktop;
 public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 {
     public const float FrameSeconds = 1f / 60f;
+    private static readonly TimeSpan QuitUploadGrace = TimeSpan.FromSeconds(1.5);
 
     private readonly DesktopOptions options;
     private readonly DebugLog log;
@@ -208,6 +209,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         drawer?.Dispose();
         pointerWatch?.Dispose();
         (audio as IDisposable)?.Dispose();
+        // The progress upload of the quit callback gets a moment to reach the server; never longer.
+        world?.Web.WaitForIdle(QuitUploadGrace);
         world?.Dispose();
         base.UnloadContent();
     }

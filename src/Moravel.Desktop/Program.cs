@@ -30,6 +30,8 @@ public static class Program
             return 1;
         }
 
+        if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
+
         var log = new DebugLog();
         if (options.Debug) log.AddSink(Console.Out.WriteLine);
         using var logFile = LogFile.Start(data, log);

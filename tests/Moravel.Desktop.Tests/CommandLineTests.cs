@@ -14,6 +14,8 @@ public class CommandLineTests
         { ["--screenshot", "out.png"], new DesktopOptions { Screenshot = "out.png", Frames = 1 } },
         { ["--frames", "30", "--screenshot", "a.png"], new DesktopOptions { Screenshot = "a.png", Frames = 30 } },
         { ["--level", "7"], new DesktopOptions { Level = 7 } },
+        { ["--server", "http://127.0.0.1:8080"],
+            new DesktopOptions { Server = new Moravel.Data.ServerAddress("http://127.0.0.1", "8080", "http://127.0.0.1:8080/") } },
         { ["--redraw-always", "--screenshot", "s.png", "--record-frame", "rec"],
             new DesktopOptions { RedrawAlways = true, Screenshot = "s.png", RecordFrame = "rec" } },
         { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },
@@ -70,6 +72,9 @@ public class CommandLineTests
     [InlineData("--key Nope@3", "not 'Nope@3'")]
     [InlineData("--key 5@3", "not '5@3'")]
     [InlineData("--key @3", "not '@3'")]
+    [InlineData("--server", "--server needs an http or https address")]
+    [InlineData("--server 127.0.0.1:8080", "not '127.0.0.1:8080'")]
+    [InlineData("--server http://127.0.0.1:8080/moravel", "not 'http://127.0.0.1:8080/moravel'")]
     public void Bad_lines_say_what_is_wrong(string line, string message)
     {
         var result = CommandLine.Parse(line.Split(' '));

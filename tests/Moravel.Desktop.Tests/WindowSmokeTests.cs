@@ -41,13 +41,24 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>Frames until the play page has slid in and its pieces have gone to the tray.</summary>
     private const int Settled = 60;
 
+    /// <summary>
+    /// A data folder of a player whose level catalogue is current: no update view (and, with no
+    /// server to reach, no "Network Error" box) stands over the level.
+    /// </summary>
+    private string CatalogueUpToDate()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"local_config_version":1},"strings":{}}""");
+        return data;
+    }
+
     [DisplayTheory]
     [InlineData(null)]         // the design size
     [InlineData("800x600")]    // wider: bars left and right
     [InlineData("400x900")]    // taller: bars above and below
     public void The_screenshot_shows_level_1_letterboxed(string? windowSize)
     {
-        var data = Path.Combine(folder, "data");
+        var data = CatalogueUpToDate();
         var (image, view) = Screenshot(windowSize, Settled, ["--data-dir", data, "--level", "1"]);
         var (w, h) = windowSize == null ? (480, 800) : (int.Parse(windowSize.Split('x')[0]), int.Parse(windowSize.Split('x')[1]));
         Assert.Equal((w, h), (image.Width, image.Height));
@@ -77,7 +88,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_scripted_drag_snaps_a_piece_onto_its_silhouette_in_the_window()
     {
         var drag = $"{Pixel(Level1SquareHome)}>{Pixel(Level1SquarePlace + new Vector2(6, -5))}@{Settled}";
-        var (image, view) = Screenshot(null, Settled + 60, ["--data-dir", Path.Combine(folder, "data"), "--level", "1", "--drag", drag]);
+        var (image, view) = Screenshot(null, Settled + 60, ["--data-dir", CatalogueUpToDate(), "--level", "1", "--drag", drag]);
 
         var placed = view.ToWindow(Level1SquarePlace);
         AssertColour(image, (int)placed.X, (int)placed.Y, GameArt.At("piece_01", Vector2.Zero), "square on its silhouette", ArtTolerance);

@@ -158,6 +158,7 @@ public class GameBaseData
         SyncServerHost = Util.ReadStringPrefs("SyncServerHost", settings.SyncServer);
         UpdateServerHost = Util.ReadStringPrefs("UpdateServerHost", settings.UpdateServer);
         StatServerHost = Util.ReadStringPrefs("StatServerHost", settings.StatServer);
+        if (settings.OneServer is { } server) UseOneServer(server);
 
         InitHintAry(Util.ReadStringPrefs("HintString", ""));
         InitLevelAry(Util.ReadStringPrefs(StarKey, ""), StarType);
@@ -165,6 +166,14 @@ public class GameBaseData
         NormaliseUnlock();
 
         if (check_sign) CheckSignIn();
+    }
+
+    // One address for every role, over whatever roots were stored.
+    private void UseOneServer(ServerAddress server)
+    {
+        ServerHost = ImageServiceHost = TxtServiceHost = server.ContentRoot;
+        SyncServerHost = UpdateServerHost = StatServerHost = server.RequestRoot;
+        ProxyPort = server.Port;
     }
 
     public void InitHintAry(string? HintTmp)
@@ -309,6 +318,24 @@ public class GameBaseData
         SaveTims = 0;
         GameInterface?.SaveLeveStarAndScore(getHighScore(levelMode_Index), LevelString(levelStarAry), LevelString(levelScoreAry));
     }
+
+    /// <summary>
+    /// The online work of start-up: a game the sync server has never answered downloads its progress
+    /// instead of asking for the configuration in this launch; then the network state is asked for.
+    /// </summary>
+    public void RequestStartupData()
+    {
+        if (activate_bool == 0)
+        {
+            if (GameInterface != null && IsPhonePlatform) GameInterface.RequestGameData();
+            needUpdateOnline = false;
+        }
+        if (IsAndroid) GameInterface?.GetNetWorkState();
+    }
+
+    /// <summary>An upload was refused or failed: the progress is still to be sent at the next focus loss or quit.</summary>
+    public void MarkUploadPending() =>
+        SetCanSubmit(GameConfig.SaveServiceType == Constant.SAVE_HIGHMODE ? scoreMode_Index : levelMode_Index);
 
     public void SaveScoreModeDataToServer()
     {

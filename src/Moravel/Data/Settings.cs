@@ -31,6 +31,19 @@ public sealed class Settings
     /// <summary>Analytics application key; never written to the log.</summary>
     public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "";
+    /// <summary>
+    /// One address for all four servers, given on the command line; when set it wins over the
+    /// separate roots and over roots stored from a server reply. Null: the separate roots.
+    /// </summary>
+    public ServerAddress? OneServer { get; private set; }
+
+    /// <summary>These settings with <see cref="OneServer"/> replaced.</summary>
+    public Settings WithServer(ServerAddress address)
+    {
+        var copy = (Settings)MemberwiseClone();
+        copy.OneServer = address;
+        return copy;
+    }
 
     /// <summary>The settings of this run, read on first use.</summary>
     public static Settings Current

@@ -10,7 +10,8 @@ namespace Moravel.Game;
 
 /// <summary>
 /// The level catalogue: the thirty built-in levels of <see cref="GameConfig.LocalConfig"/>, then the
-/// levels of the further catalogue file ("levels.txt"), numbered from 31. Assembled once per process
+/// levels of the further catalogue file ("levels.txt": the local copy the update view downloaded, else
+/// the built-in resource), numbered from 31. Assembled once per process
 /// into <see cref="GameConfig.levelList"/>; <see cref="LevelConfig.total_level"/> &gt; 0 marks it done.
 /// A catalogue text is one object with a "Levels" array whose entries hold a whole-number "W" and a
 /// string "F" ("T", the thumbnail, too in catalogues that are not built in); a text that breaks
@@ -20,7 +21,7 @@ public static class LevelCatalogue
 {
     /// <summary>
     /// Assembles the catalogue unless it is already, then calls <paramref name="done"/> (at once for the
-    /// built-in resources, which answer inside the call).
+    /// built-in resources, which answer inside the call; a frame or more later for a local copy).
     /// </summary>
     public static void Assemble(Stage stage, Action done)
     {
@@ -51,7 +52,9 @@ public static class LevelCatalogue
             Finish();
         });
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, Finish);
-        loader.Read(GameData.getInstance().config_json_name, UHttp.json, false, true, null);
+        // A catalogue downloaded by the update view is kept as a local copy and wins over the built-in one.
+        string name = GameData.getInstance().config_json_name;
+        loader.Read(name, UHttp.json, false, !UHttp.CheckLocalFile(name), null);
     }
 
     /// <summary>The entries of a catalogue text in order, or null when it is not a catalogue.</summary>

@@ -6,9 +6,9 @@ namespace Moravel.Platform;
 /// <summary>
 /// The device bridge: everything the game asks of the phone outside the engine. The base does
 /// nothing; the platform variants reach the native host. It lives in the display list as a child
-/// of the stage so that its step routines run.
+/// of the stage so that its step routines run. Its server requests live in the other parts of the class.
 /// </summary>
-public class PhoneInterface : DisplayObject
+public partial class PhoneInterface : DisplayObject
 {
     /// <summary>Engine time in whole seconds of the last server request let through; −1 = never.</summary>
     public int lastConnectTime = -1;
@@ -37,9 +37,6 @@ public class PhoneInterface : DisplayObject
     public virtual void OpenStoreApp(string appId) { }
     public virtual void RegisterSensor() { }
     public virtual void UnregisterSensor() { }
-
-    /// <summary>Starts the progress upload when the request throttle allows; the online services fill it in.</summary>
-    public virtual void SaveLeveStarAndScore(int score, string stardata, string scoredata) { }
 
     /// <summary>The request throttle: at most one server request per <see cref="Constant.CONNECTSPACETIME"/> seconds.</summary>
     public bool enableConnectService()

@@ -30,6 +30,7 @@ public static class GameScene
             return text;
         });
         stage.LoadView_link = WindowTemplates.Loading(kit);
+        stage.updateView_link = UpdateViewTemplate.Build(kit);
         stage.Pages = new[]
         {
             ComingSoonTemplate.Build(kit, "MenuPage"),

@@ -28,6 +28,7 @@ public sealed class WebClientService : IDisposable
     private readonly DebugLog log;
     private readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     private readonly ConcurrentDictionary<WebRequest, byte> running = new();
+    private int onTheWire;
     private bool disposed;
 
     public WebClientService(MainThreadQueue queue, DebugLog log, WebLimits? limits = null)
@@ -62,9 +63,17 @@ public sealed class WebClientService : IDisposable
         var token = request.Start();
         running[request] = 0;
         long limit = request.MaxBodyBytes ?? Limits.MaxTextBytes;
+        Interlocked.Increment(ref onTheWire);
         _ = Task.Run(() => RunAsync(request, limit, token));
         return request;
     }
+
+    /// <summary>
+    /// Blocks until no request is still being sent or received, or <paramref name="limit"/> has passed;
+    /// true when all ended. For a closing process: what was sent at quit gets its chance before
+    /// <see cref="Dispose"/> aborts it. The outcomes are still handed over only by the queue.
+    /// </summary>
+    public bool WaitForIdle(TimeSpan limit) => SpinWait.SpinUntil(() => Volatile.Read(ref onTheWire) == 0, limit);
 
     /// <summary>Aborts what is still running (call it on the main thread) and releases the connection pool.</summary>
     public void Dispose()
@@ -106,6 +115,7 @@ public sealed class WebClientService : IDisposable
         }
 
         if (error != null && !aborted.IsCancellationRequested) log.Warning($"{request} failed: {error}");
+        Interlocked.Decrement(ref onTheWire);
         queue.Post(() =>
         {
             running.TryRemove(request, out _);

@@ -185,6 +185,18 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void WaitingForIdleLetsARequestFinishWithoutHandingItOver()
+    {
+        var done = web.Post(server.Url + "echo", new WebForm().AddField("a", "1"));
+        Assert.True(web.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("a=1", received.Body);
+        Assert.False(done.IsDone);
+
+        web.Get(server.Url + "slow");
+        Assert.False(web.WaitForIdle(TimeSpan.FromMilliseconds(50)));
+    }
+
+    [Fact]
     public void DisposingTheServiceAbortsWhatIsRunning()
     {
         var request = web.Get(server.Url + "slow");

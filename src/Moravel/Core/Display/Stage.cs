@@ -45,7 +45,8 @@ public partial class Stage : DisplayObjectContainer
     /// <summary>
     /// The start-up sequence of the whole game: the game data's fixed settings, the device identifier,
     /// once per process the device bridge and every stored value, then the page manager, which brings
-    /// in the first page at once.
+    /// in the first page at once; the online check follows after a short delay, and a newer level
+    /// catalogue announced by the server is fetched now, under the update view.
     /// </summary>
     public virtual void Init()
     {
@@ -77,6 +78,8 @@ public partial class Stage : DisplayObjectContainer
             data.InitGameData();
         }
         pageManager = new PageEffectsManager(this);
+        StartDelayTimer();
+        if (NeedsCatalogueDownload(data)) ShowloadConfigView();
     }
 
     /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>

@@ -1,0 +1,68 @@
+using Moravel.Data;
+using Moravel.Platform;
+using Moravel.Tests.Data;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Tests.Platform.Online;
+
+/// <summary>
+/// The game data and the Android bridge in a headless world, every server root pointed at a
+/// <see cref="FaultServer"/>, with a short request timeout so that a silent server ends quickly.
+/// </summary>
+public sealed class OnlineRig : IDisposable
+{
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(500);
+
+    public OnlineRig(bool debug = false)
+    {
+        Env = new GameDataHost(debug);
+        PhoneInterface.RequestTimeout = ShortTimeout;
+        Launch();
+    }
+
+    public GameDataHost Env { get; }
+    public FaultServer Server { get; } = new();
+    public AndroidInterface Bridge { get; private set; } = null!;
+    public GameData Data => Env.Data;
+    public World World => Env.Host.World;
+
+    /// <summary>The game data's start-up, a fresh bridge and the roots pointed at the fault server.</summary>
+    public void Launch()
+    {
+        Env.Launch();
+        Bridge = new GameObject(World, "AndroidManager").AddComponent<AndroidInterface>();
+        Data.GameInterface = Bridge;
+        PointAt(Server.Root);
+    }
+
+    public void PointAt(string root)
+    {
+        Assert.True(ServerAddress.TryParse(root, out var address));
+        Data.SyncServerHost = Data.UpdateServerHost = Data.StatServerHost = address.RequestRoot;
+        Data.ProxyPort = address.Port;
+        Data.ServerHost = Data.TxtServiceHost = Data.ImageServiceHost = address.ContentRoot;
+    }
+
+    /// <summary>Steps frames until every step routine (the requests among them) has ended.</summary>
+    public void Settle() => Settle(Env.Host);
+
+    /// <summary>Steps <paramref name="host"/> until its world has no step routine left (at most a few seconds).</summary>
+    public static void Settle(Tarvik.Engine.Hosting.HeadlessHost host)
+    {
+        host.Step();
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (host.World.Routines.Count > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+
+    public void Dispose()
+    {
+        PhoneInterface.RequestTimeout = PhoneInterface.DefaultRequestTimeout;
+        Server.Dispose();
+        Env.Dispose();
+    }
+}
