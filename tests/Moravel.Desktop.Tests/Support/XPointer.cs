@@ -60,6 +60,9 @@ public sealed class XPointer
         Xdotool("click", "1");
     }
 
+    /// <summary>Presses and releases a key (an X key name such as "Return") in the window with the focus.</summary>
+    public static void Key(string name) => Xdotool("key", name);
+
     private void MoveTo(Vector2 design)
     {
         var p = origin + design;
