@@ -41,6 +41,9 @@ public class PhoneInterface : DisplayObject
     /// <summary>Starts the progress upload when the request throttle allows; the online services fill it in.</summary>
     public virtual void SaveLeveStarAndScore(int score, string stardata, string scoredata) { }
 
+    /// <summary>Reports that the player opened a promoted app (<paramref name="adtype"/> says from where); the online services fill it in.</summary>
+    public virtual void SubmitTuiStatistics(string package, int adtype) { }
+
     /// <summary>The request throttle: at most one server request per <see cref="Constant.CONNECTSPACETIME"/> seconds.</summary>
     public bool enableConnectService()
     {
