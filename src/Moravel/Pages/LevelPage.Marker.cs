@@ -99,6 +99,7 @@ public partial class LevelPage
         faceShow = false;
         flipReady = true;
         YouIconObject?.SetLightGone(false);
+        Tarvik.Engine.Diagnostics.DebugLog.Current.Log($"level list: the marker walked from level {LevelConfig.before_level} to level {LevelConfig.current_level}");
         LevelConfig.before_level = LevelConfig.current_level;
     }
 }
