@@ -26,6 +26,7 @@ public class LevelSelectThume : SelectPointBase
     public GameObject? ScoreBG;
     public GameObject? slock;
     public MovieClip? star1, star2, star3;
+    /// <summary>Backing under a fetched picture; the card's own frame serves when there is none.</summary>
     public Template<DisplayObject>? DimageBg_link;
     public Template<DImage>? DImage_link;
     /// <summary>Built-in pictures; entry n − 1 belongs to level n.</summary>
@@ -73,9 +74,9 @@ public class LevelSelectThume : SelectPointBase
     // A fetched picture for a downloaded level, else the built-in one; a level with neither shows its frame only.
     private void AddPicture(string? imgName)
     {
-        if (imgName != null && DimageBg_link != null && DImage_link != null)
+        if (imgName != null && DImage_link != null)
         {
-            addChild(DimageBg_link.Instantiate(), true);
+            if (DimageBg_link != null) addChild(DimageBg_link.Instantiate(), true);
             var picture = DImage_link.Instantiate();
             addChild(picture, true);
             picture.Init(imgName);

@@ -1,3 +1,4 @@
+using Moravel.Data;
 using Moravel.Game;
 using Moravel.Pages;
 using Tarvik.Core.Display;
@@ -129,6 +130,23 @@ public sealed class LevelPageTests : IDisposable
         var play = fx.PageAs<MainPage>();
         Assert.Equal(2, play.CurrentLevel);
         Assert.DoesNotContain(fx.Log, l => l.Contains("asked while a change runs"));
+    }
+
+    [Fact]
+    public void A_downloaded_level_shows_the_picture_its_catalogue_entry_names()
+    {
+        fx = new GameHost(_ => GameHost.StoreProgress(30));
+        LevelCatalogue.Assemble(fx.Stage, () => { });
+        GameConfig.levelList!.Add(new LevelUO { Check = true, isResources = false, levelFile = "Level31", thumbName = "thumb_31" });
+        LevelConfig.total_level = 31;
+        fx.Tap(240, 470);
+        fx.Seconds(0.6f);
+        var page = fx.PageAs<LevelPage>();
+        Assert.Equal(25, page.start_id);
+        var cards = Cards(page);
+        Assert.Equal(31, cards[^1].levelId);
+        Assert.Single(cards[^1].Children.OfType<Moravel.Windows.DImage>());
+        Assert.Empty(cards[^2].Children.OfType<Moravel.Windows.DImage>());
     }
 
     [Fact]
