@@ -34,7 +34,7 @@ public static class CommandLine
           --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
                                  benchmark (needs --screenshot)
 
-        Keys: F2 shows a sample toast, F3 a sample message box; Enter, Escape or Space close it.
+        Keys: Escape closes the window in front, pauses, goes back or (on the menu) quits; F11 full screen.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

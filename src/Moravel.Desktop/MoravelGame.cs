@@ -8,6 +8,7 @@ using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
+using Moravel.Pages;
 using Moravel.Scene;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -37,6 +38,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private IAudioOutput? audio;
     private DesktopHost? host;
     private World? world;
+    private Tarvik.Core.Display.Stage? stage;
     private PointerInput? pointer;
     private SdlPointerWatch? pointerWatch;
     private RenderListDrawer? drawer;
@@ -96,7 +98,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             ResourceAssemblies = [typeof(Settings).Assembly],
         });
         host.Serve(world);
-        GameScene.Build(world, options.Level ?? 0, RefuseStart);
+        stage = GameScene.Build(world, options.Level ?? 0, RefuseStart);
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
@@ -124,7 +126,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         host.ScreenSize = BackBufferSize;
         int frameNumber = framesRun + 1;
         var scripted = options.Script.Pointer(frameNumber, host.View);
-        host.NextFrame(scripted ?? pointer.Current, KeysDown(frameNumber));
+        var keys = KeysDown(frameNumber);
+        // A message box in front takes the keys that close it; only then do keys reach the game.
+        bool messageShown = host.Overlay.Message != null;
+        host.NextFrame(scripted ?? pointer.Current, keys);
+        if (!messageShown) HandleKeys(keys);
         // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
         frame = world.Step(FrameSeconds);
         framesRun++;
@@ -170,6 +176,29 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         drawer!.Draw(frame, width, height, record);
         if (host?.Layout is { } layout)
             overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
+    }
+
+    // F11 is the window's own; every other key goes to the game by name, which knows what it means.
+    private void HandleKeys(IReadOnlyCollection<Keys> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key == Keys.F11) ToggleFullScreen();
+            else if (stage != null) GameKeys.OnKey(stage, key.ToString());
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = graphics.IsFullScreen
+            ? (display.Width, display.Height)
+            : WindowSizing.Initial(display.Width, display.Height);
+        resizing = true;
+        graphics.ApplyChanges();
+        resizing = false;
+        pictureWatch.Invalidate();
     }
 
     // Keys that went down since the last frame (the window's, while it has the focus), and the script's.

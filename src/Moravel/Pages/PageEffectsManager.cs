@@ -128,6 +128,12 @@ public class PageEffectsManager
     {
         if (PreGameView == null) return;
         var old = PreGameView;
+        // The banner belongs to the page that showed it (the menu) and goes with it.
+        if (stage._flowAds != null)
+        {
+            stage._flowAds.HideFlowAds();
+            stage.removeChild(old);
+        }
         Safely("Dispose", old.Dispose);
         PreGameView = null;
     }

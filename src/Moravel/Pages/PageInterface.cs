@@ -11,14 +11,17 @@ namespace Moravel.Pages;
 /// The page manager drives its life: <see cref="OnInit"/> once the page exists (before it slides in),
 /// <see cref="OnShow"/> once it has arrived and the page it replaced is gone, <see cref="Dispose"/> once
 /// the next page has arrived. A concrete page overrides them and calls the base where it needs it.
-/// The base also serves every page a loading view and the sound, music and feedback switches.
+/// The base also serves every page a loading view, the sound, music and feedback switches and the
+/// rating and recommendation prompts (PageInterface.Prompts.cs).
 /// </summary>
-public class PageInterface : AdapteInterface
+public partial class PageInterface : AdapteInterface
 {
     /// <summary>Holder of the loading view; made by <see cref="ShowPageLoading"/>, gone after <see cref="HidePageLoading"/>.</summary>
     public DisplayObjectContainer? LoadContainer;
     /// <summary>Loader of the recommendation icon while it downloads.</summary>
     public UHttp? DownLoadHttp;
+    /// <summary>The pop-up dialog this page shows; one at a time.</summary>
+    public Popup? PopupObj;
     /// <summary>Set by a concrete page the first time its <see cref="OnShow"/> runs.</summary>
     public bool init;
     public string PageName = "PageInterface";

@@ -66,7 +66,7 @@ public partial class PhoneInterface
     }
 
     /// <summary>Counts a promoted app opened by the player; not throttled.</summary>
-    public void SubmitTuiStatistics(string package, int adtype) => StartCoroutine(SubmitStatistics(package, adtype));
+    public virtual void SubmitTuiStatistics(string package, int adtype) => StartCoroutine(SubmitStatistics(package, adtype));
 
     /// <summary>The request address: the root without one trailing "/", then ":" and the port.</summary>
     public string adaptationHost(string hostStr, string part)

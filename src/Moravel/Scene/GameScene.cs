@@ -9,8 +9,8 @@ using Tarvik.Engine.Scene;
 namespace Moravel.Scene;
 
 /// <summary>
-/// The game's only scene, as a scene editor would hold it: the camera with its screen adapter and the
-/// stage with every template, page and player filled in. Building it is all a host does to start the
+/// The game's only scene, as a scene editor would hold it: the camera with its screen adapter, the
+/// stage with every template, page and player filled in, and the cross-promotion banner. Building it is all a host does to start the
 /// game; the stage's start callback (on the first frame) runs the start-up.
 /// </summary>
 public static class GameScene
@@ -31,13 +31,15 @@ public static class GameScene
         });
         stage.LoadView_link = WindowTemplates.Loading(kit);
         stage.updateView_link = UpdateViewTemplate.Build(kit);
+        stage.PopAd_link = PopupTemplate.Build(kit);
         stage.Pages = new[]
         {
-            ComingSoonTemplate.Build(kit, "MenuPage"),
-            ComingSoonTemplate.Build(kit, "LevelPage"),
+            MenuPageTemplate.Build(kit),
+            LevelPageTemplate.Build(kit),
             PlayPageTemplate.Build(kit),
         };
         AddPlayers(world, stage);
+        FlowAdsTemplate.Build(kit);
 
         // Made after the stage, so that the stage's start-up has set the game's screen limits before the
         // camera's adapter first fits the view to the window.

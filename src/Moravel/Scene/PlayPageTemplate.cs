@@ -4,7 +4,6 @@ using Moravel.Scene.Windows;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Picture = Tarvik.Engine.Rendering.Sprite;
 
 namespace Moravel.Scene;
 
@@ -36,7 +35,7 @@ public static class PlayPageTemplate
             var page = kit.Make<MainPage>("MainPage");
             SceneKit.Place(page, kit.Picture<DisplayObject>("board", "bg_play", BackgroundOrder), 240, 400);
             page.HomeBtn = SceneKit.Place(page, kit.Button("HomeBtn", "btn_pause", 2, BarLayer), PauseButton.X, PauseButton.Y);
-            page.LevelNum = SceneKit.Place(page, LevelDigits(kit), LevelNumber.X, LevelNumber.Y);
+            page.LevelNum = SceneKit.Place(page, DigitCounter.Make(kit, "LevelNum", 3, 0.28f, BarLayer, 3), LevelNumber.X, LevelNumber.Y);
             var slots = StarSlots.Select((p, i) => SceneKit.Place(page, kit.Picture<MovieClip>($"Star{i + 1}", "star_slot", 2, BarLayer), p.X, p.Y)).ToArray();
             (page.Star1, page.Star2, page.Star3) = (slots[0], slots[1], slots[2]);
             page.MShapeArr = shapes;
@@ -47,21 +46,5 @@ public static class PlayPageTemplate
             page.LevelUp_link = levelUp;
             return page;
         });
-    }
-
-    // The level number in the game's digit pictures, three places, centred.
-    private static GameScoreScript LevelDigits(SceneKit kit)
-    {
-        var digit = kit.Make<Num>("digit");
-        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (Picture?)kit.Region("levelnum_" + d)).ToArray();
-        digit.GameObject.SetActive(false);
-        var counter = kit.Make<GameScoreScript>("LevelNum");
-        counter.num = digit;
-        digit.Transform.SetParent(counter.Transform, keepWorld: false);
-        counter.wei = 3;
-        counter.numWidth = 0.28f;
-        counter.SortName = BarLayer;
-        counter.SortId = 3;
-        return counter;
     }
 }

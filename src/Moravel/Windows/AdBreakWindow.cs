@@ -24,6 +24,12 @@ public abstract class AdBreakWindow : WindowsBase
     public LoadView? loadView_object;
     public Timer? WaitTimer;
 
+    // From the binding of the buttons until the first release.
+    private bool buttonsLive;
+
+    /// <summary>What Escape answers once the buttons are live.</summary>
+    protected abstract string EscapeAnswer { get; }
+
     /// <summary>The three buttons, top to bottom, each with the handler its release runs.</summary>
     protected abstract IReadOnlyList<(SimpleButton? Button, EventHandlerFunction Handler)> Buttons { get; }
 
@@ -82,6 +88,7 @@ public abstract class AdBreakWindow : WindowsBase
         WaitTimer = null;
         loadView_object?.Dispose();
         loadView_object = null;
+        buttonsLive = true;
         foreach (var (button, handler) in Buttons)
         {
             if (button == null) continue;
@@ -90,9 +97,15 @@ public abstract class AdBreakWindow : WindowsBase
         }
     }
 
+    public override void EscapeHandle()
+    {
+        if (buttonsLive) Close(EscapeAnswer);
+    }
+
     /// <summary>Button sound, then the exit with <paramref name="type"/>; the other buttons are let go first.</summary>
     protected void Close(string type)
     {
+        buttonsLive = false;
         PlayButtonSound();
         foreach (var (button, handler) in Buttons) button?.removeEventListener(MouseEvent.MOUSE_UP, handler);
         HideWindow(type);

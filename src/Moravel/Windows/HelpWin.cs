@@ -20,10 +20,22 @@ public class HelpWin : WindowsBase
         Init(0, null);
     }
 
-    public override void WindowsIn(string para) => CloseBtn?.addEventListener(MouseEvent.MOUSE_UP, CloseHandle);
+    private bool closeLive;
+
+    public override void WindowsIn(string para)
+    {
+        closeLive = true;
+        CloseBtn?.addEventListener(MouseEvent.MOUSE_UP, CloseHandle);
+    }
+
+    public override void EscapeHandle()
+    {
+        if (closeLive) CloseHandle();
+    }
 
     public void CloseHandle()
     {
+        closeLive = false;
         PlayButtonSound();
         CloseBtn?.removeEventListener(MouseEvent.MOUSE_UP, CloseHandle);
         HideWindow("close");

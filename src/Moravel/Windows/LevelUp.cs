@@ -19,6 +19,9 @@ public class LevelUp : AdBreakWindow
     protected override IReadOnlyList<(SimpleButton? Button, EventHandlerFunction Handler)> Buttons =>
         new (SimpleButton?, EventHandlerFunction)[] { (NextBtn, NextHandle), (AgainBtn, AgainHandle), (MenuBtn, MenuHandle) };
 
+    /// <summary>Escape goes back to the level list.</summary>
+    protected override string EscapeAnswer => "menu";
+
     public void NextHandle() => Close("next");
 
     public void AgainHandle() => Close("again");

@@ -21,6 +21,9 @@ public class PauseWin : AdBreakWindow
     protected override IReadOnlyList<(SimpleButton? Button, EventHandlerFunction Handler)> Buttons =>
         new (SimpleButton?, EventHandlerFunction)[] { (ResumeBtn, ResumeHandle), (MoreBtn, MoreHandle), (MenuBtn, MenuHandle) };
 
+    /// <summary>Escape resumes the level.</summary>
+    protected override string EscapeAnswer => "resume";
+
     public void ResumeHandle() => Close("resume");
 
     public void MoreHandle()

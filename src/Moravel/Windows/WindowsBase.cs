@@ -203,6 +203,9 @@ public class WindowsBase : AdapteInterface
     /// <summary>Exit finished: a concrete window reports <paramref name="Type"/> to its page here.</summary>
     public virtual void WindowsOut(string Type) { }
 
+    /// <summary>The Escape key while this window is in front: a concrete window closes as its way-out button does, once that button answers.</summary>
+    public virtual void EscapeHandle() { }
+
     /// <summary>How far a sideways slide travels: a centre-registered window must also clear its own half.</summary>
     private float SlideDistance(float W) => _registrationpoint == RegistrationPoint.center ? 1.5f * W : W;
 

@@ -41,12 +41,17 @@ public partial class Stage : DisplayObjectContainer
     protected PageEffectsManager? pageManager;
     /// <summary>Counter used by the online check.</summary>
     public int updateTimes;
+    /// <summary>The cross-promotion banner placed in the scene; adopted by <see cref="Init"/>.</summary>
+    public FlowAds? _flowAds;
+
+    /// <summary>The page manager once start-up has made it.</summary>
+    public PageEffectsManager? PageManager => pageManager;
 
     /// <summary>
     /// The start-up sequence of the whole game: the game data's fixed settings, the device identifier,
-    /// once per process the device bridge and every stored value, then the page manager, which brings
-    /// in the first page at once; the online check follows after a short delay, and a newer level
-    /// catalogue announced by the server is fetched now, under the update view.
+    /// once per process the device bridge and every stored value, the cross-promotion banner, then the
+    /// page manager, which brings in the first page at once; the online check follows after a short
+    /// delay, and a newer level catalogue announced by the server is fetched now, under the update view.
     /// </summary>
     public virtual void Init()
     {
@@ -77,9 +82,23 @@ public partial class Stage : DisplayObjectContainer
             }
             data.InitGameData();
         }
+        AdoptFlowAds();
         pageManager = new PageEffectsManager(this);
         StartDelayTimer();
         if (NeedsCatalogueDownload(data)) ShowloadConfigView();
+    }
+
+    // The banner lives in the scene from the start; the stage adopts it so that it draws over every page.
+    private void AdoptFlowAds()
+    {
+        _flowAds = World.ComponentsOf<FlowAds>().FirstOrDefault();
+        if (_flowAds == null)
+        {
+            DebugLog.Current.Error("start-up: the scene has no cross-promotion banner");
+            return;
+        }
+        if (!contains(_flowAds)) addChild(_flowAds, true);
+        _flowAds.Init();
     }
 
     /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>

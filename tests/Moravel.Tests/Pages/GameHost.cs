@@ -1,0 +1,78 @@
+using System.Numerics;
+using Moravel.Data;
+using Moravel.Game;
+using Moravel.Pages;
+using Moravel.Scene;
+using Moravel.Tests.Data;
+using Moravel.Tests.Windows;
+using Moravel.Windows;
+using Tarvik.Core.Display;
+using Tarvik.Engine.Device;
+using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Scene;
+
+namespace Moravel.Tests.Pages;
+
+/// <summary>
+/// The whole game headless, built from its real scene on a data folder of its own: <paramref name="before"/>
+/// runs on the fresh world before the first frame (to store preferences), then the first frame runs the
+/// start-up. Taps are at design pixels; <see cref="Seconds"/> steps the clock.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly GameDataHost env = new();
+
+    public GameHost(Action<GameHost>? before = null, int startLevel = 0)
+    {
+        WindowsBase.ResetForTests();
+        LevelConfig.map = null;
+        GameConfig.levelList = null;
+        World.Atlas = GameArt.Atlas.Value;
+        before?.Invoke(this);
+        Stage = GameScene.Build(World, startLevel);
+        Host.Step();
+    }
+
+    public HeadlessHost Host => env.Host;
+    public World World => Host.World;
+    public GameStage Stage { get; }
+    public GameData Data => GameData.getInstance();
+    public IReadOnlyList<string> Log => Host.Log;
+    public PageInterface? Page => Stage.PageManager?.CurGameView;
+    public IEnumerable<string> NativeActions => Host.NativeCalls.Select(c => c.First);
+
+    public T PageAs<T>() where T : PageInterface => Assert.IsType<T>(Page);
+
+    public void Tap(float x, float y)
+    {
+        Host.Press(Screen(x, y));
+        Host.Step();
+        Host.Release();
+        Host.Step();
+    }
+
+    public void Seconds(float s) => Host.StepSeconds(s);
+
+    /// <summary>Seeds the game's random source so that its next draw from 0…9 is <paramref name="draw"/>.</summary>
+    public void NextDrawIs(int draw)
+    {
+        int seed = Enumerable.Range(0, 1000).First(s => new GameRandom(s).Range(0, 10) == draw);
+        World.Random.Seed(seed);
+    }
+
+    /// <summary>Progress as the game data keeps it after levels 1 … <paramref name="won"/> were each won with <paramref name="stars"/> stars.</summary>
+    public static void StoreProgress(int won, int stars = 3)
+    {
+        Util.SaveStringPrefs("levelStarString", string.Join("|", Enumerable.Range(1, 30).Select(n => n <= won ? stars : 0)));
+    }
+
+    private Vector2 Screen(float x, float y) => Host.WorldToScreen(new Vector2((x - 240) / 100f, (400 - y) / 100f));
+
+    public void Dispose()
+    {
+        env.Dispose();
+        WindowsBase.ResetForTests();
+        LevelConfig.map = null;
+        GameConfig.levelList = null;
+    }
+}
