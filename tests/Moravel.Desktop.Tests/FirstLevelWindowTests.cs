@@ -23,6 +23,12 @@ public sealed class FirstLevelWindowTests : IDisposable
         void Click(float x, float y) => Xdo("mousemove", "--window", window, $"{x:0}", $"{y:0}", "click", "1");
 
         Pause(1.0);
+        // With no server to reach, the first start's catalogue download ends in "Network Error": close it.
+        Xdo("mousemove", "--window", window, "240", "100");
+        Xdo("keydown", "Return");
+        Pause(0.1);
+        Xdo("keyup", "Return");
+        Pause(0.3);
         Click(240, 470); // play
         Pause(1.2);
         Click(98, 175); // level 1's card
@@ -49,7 +55,7 @@ public sealed class FirstLevelWindowTests : IDisposable
         if (!quit) game.Kill(entireProcessTree: true);
         string log = File.ReadAllText(Path.Combine(folder, "moravel.log"));
         Assert.True(quit, "the game did not quit on Escape; its log:\n" + log);
-        Assert.Contains("the marker walked from level 1 to level 2", log);
+        Assert.True(log.Contains("the marker walked from level 1 to level 2"), log);
         string prefs = File.ReadAllText(Path.Combine(folder, "prefs.json"));
         Assert.Matches("\"levelStarString\":\\s*\"[123]\\|", prefs);
     }
@@ -74,14 +80,7 @@ public sealed class FirstLevelWindowTests : IDisposable
         return moves;
     }
 
-    private Process Start()
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(DesktopProcess.GameAssembly);
-        foreach (var a in new[] { "--data-dir", folder, "--window-size", "480x800" }) start.ArgumentList.Add(a);
-        start.Environment.Remove("MORAVEL_DATA_DIR");
-        return Process.Start(start)!;
-    }
+    private Process Start() => DesktopProcess.Start("--data-dir", folder, "--window-size", "480x800");
 
     private static string FindWindow(Process game)
     {

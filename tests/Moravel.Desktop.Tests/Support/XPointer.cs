@@ -60,8 +60,16 @@ public sealed class XPointer
         Xdotool("click", "1");
     }
 
-    /// <summary>Presses and releases a key (an X key name such as "Return") in the window with the focus.</summary>
-    public static void Key(string name) => Xdotool("key", name);
+    /// <summary>
+    /// Presses a key (an X key name such as "Return") in the window with the focus and holds it a few
+    /// frames, so the window's keyboard poll sees it down.
+    /// </summary>
+    public static void Key(string name)
+    {
+        Xdotool("keydown", name);
+        Thread.Sleep(100);
+        Xdotool("keyup", name);
+    }
 
     private void MoveTo(Vector2 design)
     {

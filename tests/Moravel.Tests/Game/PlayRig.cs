@@ -3,6 +3,7 @@ using Moravel.Data;
 using Moravel.Game;
 using Moravel.Scene;
 using Moravel.Tests.Data;
+using Moravel.Tests.Support;
 using Moravel.Tests.Windows;
 using Moravel.Windows;
 using Tarvik.Core.Display;
@@ -20,6 +21,7 @@ namespace Moravel.Tests.Game;
 public sealed class PlayRig : IDisposable
 {
     private readonly GameDataHost env = new();
+    private readonly Nowhere servers = new();
 
     public PlayRig(int level = 1) => Open(level);
 
@@ -46,6 +48,8 @@ public sealed class PlayRig : IDisposable
     {
         WindowsBase.ResetForTests();
         World.Atlas = GameArt.Atlas.Value;
+        // A player whose catalogue is current: no update view stands over the level.
+        Util.SaveIntPrefs("local_config_version", 1);
         Stage = GameScene.Build(World, level);
         WaitUntil(() => World.ComponentsOf<MainPage>().Any(p => !p.deleted && p.shapesCount > 0 && p.HomeBtn.mouseEnabled), "the level to be ready");
         Host.Step(); // the silhouettes take their types on the frame after the tray is laid out
@@ -119,5 +123,6 @@ public sealed class PlayRig : IDisposable
     {
         WindowsBase.ResetForTests();
         env.Dispose();
+        servers.Dispose();
     }
 }

@@ -61,7 +61,7 @@ public sealed class FlowAdsTests : IDisposable
         RevisitMenu();
         Assert.True(banner.IconAsked);
         Settle(banner);
-        Assert.True(banner.loadAds);
+        Assert.True(banner.loadAds, string.Join("\n", fx.Log.TakeLast(15)));
         Assert.False(banner.Btn!.visible);
 
         RevisitMenu();

@@ -4,6 +4,7 @@ using Moravel.Game;
 using Moravel.Pages;
 using Moravel.Scene;
 using Moravel.Tests.Data;
+using Moravel.Tests.Support;
 using Moravel.Tests.Windows;
 using Moravel.Windows;
 using Tarvik.Core.Display;
@@ -21,6 +22,7 @@ namespace Moravel.Tests.Pages;
 public sealed class GameHost : IDisposable
 {
     private readonly GameDataHost env = new();
+    private readonly Nowhere servers = new();
 
     public GameHost(Action<GameHost>? before = null, int startLevel = 0)
     {
@@ -28,9 +30,17 @@ public sealed class GameHost : IDisposable
         LevelConfig.map = null;
         GameConfig.levelList = null;
         World.Atlas = GameArt.Atlas.Value;
+        // A player whose catalogue is current: no update view stands over the first page.
+        Util.SaveIntPrefs("local_config_version", 1);
         before?.Invoke(this);
+        int network = Data.NetAvailable;
         Stage = GameScene.Build(World, startLevel);
         Host.Step();
+        // The start-up's online check meets only the silent loopback port and would mark the network
+        // as gone; it is over before the test begins, and the network stays as the test set it.
+        Host.StepSeconds(Tarvik.Core.Display.Stage.StartupDelaySeconds + 0.05f);
+        Platform.Online.OnlineRig.Settle(Host);
+        Data.NetAvailable = network;
     }
 
     public HeadlessHost Host => env.Host;
@@ -71,6 +81,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         env.Dispose();
+        servers.Dispose();
         WindowsBase.ResetForTests();
         LevelConfig.map = null;
         GameConfig.levelList = null;

@@ -135,7 +135,11 @@ public sealed class LevelPageTests : IDisposable
     [Fact]
     public void A_downloaded_level_shows_the_picture_its_catalogue_entry_names()
     {
-        fx = new GameHost(_ => GameHost.StoreProgress(30));
+        fx = new GameHost(_ =>
+        {
+            GameHost.StoreProgress(30);
+            PromptSetUp.KeepPicture("thumb_31"); // downloaded before: the card reads its local copy
+        });
         LevelCatalogue.Assemble(fx.Stage, () => { });
         GameConfig.levelList!.Add(new LevelUO { Check = true, isResources = false, levelFile = "Level31", thumbName = "thumb_31" });
         LevelConfig.total_level = 31;

@@ -98,7 +98,7 @@ public sealed class StartupOnlineTests : IDisposable
     public void Focus_loss_and_quit_upload_changed_progress_and_nothing_else()
     {
         rig.Store(("activate", 1), ("local_config_version", 1));
-        rig.Launch();
+        rig.Launch(level: 1); // a level played: the catalogue is assembled, so progress may go up
         rig.PastStartupCheck();
         rig.Env.Host.StepSeconds(Constant.CONNECTSPACETIME + 1); // the throttle counts whole seconds, rounded up
         int Uploads() => rig.Server.Forms.Count(f => f.Names.Contains("gems"));
