@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Moravel.Data.Formats;
+
+/// <summary>
+/// The serializer of the art's tables, generated at build time: lower-case keys, every key without a
+/// default required, absent lists left out when written.
+/// </summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, RespectRequiredConstructorParameters = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(FontIndex))]
+public sealed partial class FormatsJsonContext : JsonSerializerContext;
