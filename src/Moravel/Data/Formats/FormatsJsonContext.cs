@@ -9,4 +9,5 @@ namespace Moravel.Data.Formats;
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, RespectRequiredConstructorParameters = true,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(FontIndex))]
+[JsonSerializable(typeof(ShapeIndex))]
 public sealed partial class FormatsJsonContext : JsonSerializerContext;
