@@ -11,10 +11,13 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public static class CoordinateSystem
 {
-    public static float World_DesignWidth = 4.8f;
-    public static float World_DesignHeight = 8f;
-    public static float Flash_DesignWidth = 480f;
-    public static float Flash_DesignHeight = 800f;
+    /// <summary>The game's design size in portrait, in design pixels: the window, every template and the overlay are laid out in it.</summary>
+    public const int DesignWidth = 480, DesignHeight = 800;
+
+    public static float World_DesignWidth = DesignWidth / 100f;
+    public static float World_DesignHeight = DesignHeight / 100f;
+    public static float Flash_DesignWidth = DesignWidth;
+    public static float Flash_DesignHeight = DesignHeight;
     public static float XRatio = 1f;
     public static float YRatio = 1f;
     public static float World_Clip_Width;
