@@ -62,4 +62,15 @@ public static class CoordinateSystem
     public static Vector3 FlsahVerToWorld(Vector3 v) => new(v.X - W / 2, H / 2 - v.Y, v.Z);
 
     public static float RotationFlashToWorld(float Rot) => -Rot;
+
+    /// <summary>An engine angle (degrees counter-clockwise) as a display object reports it: clockwise, within (−360, 0].</summary>
+    public static float RotationWorldToFlash(float worldRotation)
+    {
+        float ccw = worldRotation % 360f;
+        if (ccw < 0) ccw += 360f;
+        return ccw == 0 ? 0 : -ccw;
+    }
+
+    /// <summary>The rotation an unturned parent's child reads back after being set to <paramref name="rotation"/> (90 reads −270).</summary>
+    public static float ReadBackRotation(float rotation) => RotationWorldToFlash(RotationFlashToWorld(rotation));
 }

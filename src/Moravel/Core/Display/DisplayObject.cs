@@ -178,9 +178,7 @@ public class DisplayObject : EventDispatcher, IAdapte
     {
         get
         {
-            float ccw = Transform.Rotation % 360f;
-            if (ccw < 0) ccw += 360f;
-            float r = ccw == 0 ? 0 : -ccw;
+            float r = CoordinateSystem.RotationWorldToFlash(Transform.Rotation);
             if (r != display_mc_rotation) display_mc_rotation = r;
             return r;
         }
