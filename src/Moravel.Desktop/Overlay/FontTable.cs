@@ -13,7 +13,7 @@ namespace Moravel.Desktop.Overlay;
 public static class FontTable
 {
     public const string IndexName = FontIndex.ResourceName;
-    private const string AtlasName = "art/atlas.json";
+    private const string AtlasName = AtlasIndex.ResourceName;
 
     /// <summary>The game's font <paramref name="name"/> (pixel-font <paramref name="fallbackTint"/> for what it lacks), or the pixel font.</summary>
     public static GlyphFont Load(World world, string name, Color fallbackTint)

@@ -14,6 +14,9 @@ public sealed record AtlasIndex(
     IReadOnlyList<string>? Pages = null,
     IReadOnlyDictionary<string, AtlasRegion>? Regions = null)
 {
+    /// <summary>The index among the game's resources; its pages lie beside it.</summary>
+    public const string ResourceName = "art/atlas.json";
+
     /// <summary>
     /// The index in <paramref name="json"/>. Text that is not JSON, or nests deeper than 64, throws
     /// <see cref="JsonException"/>; an index of the wrong shape (not an object, a page name that is not

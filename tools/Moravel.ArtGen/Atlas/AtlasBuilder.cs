@@ -33,7 +33,7 @@ internal static class AtlasBuilder
             names.Add($"atlas{i}.png");
             output.Add($"art/atlas{i}.png", Png.Encode(bmp));
         }
-        output.Add("art/atlas.json", Encoding.UTF8.GetBytes(Index(placed, names)));
+        output.Add(AtlasIndex.ResourceName, Encoding.UTF8.GetBytes(Index(placed, names)));
         return placed;
     }
 
