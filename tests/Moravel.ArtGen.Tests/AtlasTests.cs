@@ -1,5 +1,6 @@
-using System.Text.Json;
+using Moravel.Data.Formats;
 using SkiaSharp;
+using Tarvik.Engine.Rendering;
 
 namespace Moravel.ArtGen.Tests;
 
@@ -8,20 +9,16 @@ public class AtlasTests
 {
     private sealed record Region(string Name, int Page, SKRectI Rect, int Frames);
 
-    private static readonly JsonElement Index = JsonDocument.Parse(File.ReadAllText(Path.Combine(ResourceFolder.Art, "atlas.json"))).RootElement;
+    private static readonly AtlasIndex Index = AtlasIndex.Read(File.ReadAllText(Path.Combine(ResourceFolder.Art, "atlas.json")));
 
-    private static readonly List<Region> Regions = Index.GetProperty("regions").EnumerateObject().Select(r =>
-    {
-        var v = r.Value;
-        int x = v.GetProperty("x").GetInt32(), y = v.GetProperty("y").GetInt32();
-        return new Region(r.Name, v.GetProperty("page").GetInt32(),
-            new SKRectI(x, y, x + v.GetProperty("w").GetInt32(), y + v.GetProperty("h").GetInt32()), v.GetProperty("frames").GetInt32());
-    }).ToList();
+    private static readonly List<Region> Regions = Index.Regions!
+        .Select(r => new Region(r.Key, r.Value.Page, new SKRectI(r.Value.X, r.Value.Y, r.Value.X + r.Value.W, r.Value.Y + r.Value.H), r.Value.Frames))
+        .ToList();
 
     [Fact]
     public void Every_region_keeps_a_clear_transparent_gutter_inside_its_page()
     {
-        var pages = Index.GetProperty("pages").EnumerateArray().Select(p => SKBitmap.Decode(Path.Combine(ResourceFolder.Art, p.GetString()!))).ToList();
+        var pages = Index.Pages!.Select(p => SKBitmap.Decode(Path.Combine(ResourceFolder.Art, p))).ToList();
         var faults = new List<string>();
         foreach (var r in Regions)
         {
@@ -58,32 +55,32 @@ public class AtlasTests
     [Fact]
     public void Each_piece_picture_is_its_template_size_at_twice_the_resolution()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ResourceFolder.Art, "shapes.json")));
+        var shapes = ShapeIndex.Read(File.ReadAllText(Path.Combine(ResourceFolder.Art, "shapes.json")));
         var byName = Regions.ToDictionary(r => r.Name);
-        foreach (var t in doc.RootElement.GetProperty("templates").EnumerateArray())
-            foreach (var key in new[] { "piece", "silhouette" })
+        foreach (var t in shapes.Templates)
+            foreach (var region in new[] { t.Piece, t.Silhouette })
             {
-                var r = byName[t.GetProperty(key).GetString()!];
-                Assert.Equal((t.GetProperty("width").GetInt32() * 2, t.GetProperty("height").GetInt32() * 2), (r.Rect.Width, r.Rect.Height));
+                var r = byName[region];
+                Assert.Equal((t.Width * 2, t.Height * 2), (r.Rect.Width, r.Rect.Height));
             }
     }
 
     [Fact]
     public void The_font_tables_cover_the_whole_character_set_with_pictures_that_exist()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ResourceFolder.Art, "fonts.json")));
+        var fonts = FontIndex.Read(File.ReadAllText(Path.Combine(ResourceFolder.Art, "fonts.json")));
         var names = Regions.Select(r => r.Name).ToHashSet();
-        foreach (var (font, list, widths) in new[] { ("font1", "fontList", "widthList"), ("font2", "font2List", "width2List") })
+        // Each set fills the bitmap text's lists of its own name.
+        foreach (var (f, list, widths) in new[] { (fonts.Font1!, fonts.Font1!.FontList, fonts.Font1.WidthList), (fonts.Font2!, fonts.Font2!.Font2List, fonts.Font2.Width2List) })
         {
-            var f = doc.RootElement.GetProperty(font);
-            int count = f.GetProperty("fontMode").GetString()!.Length;
+            int count = f.FontMode.Length;
             Assert.Equal(68, count);
-            Assert.All(f.GetProperty(list).EnumerateArray(), g => Assert.Contains(g.GetString()!, names));
-            Assert.Equal(count, f.GetProperty(list).GetArrayLength());
-            Assert.All(f.GetProperty(widths).EnumerateArray(), w => Assert.True(w.GetSingle() > 0));
-            Assert.Equal(count, f.GetProperty(widths).GetArrayLength());
+            Assert.All(list!, g => Assert.Contains(g!, names));
+            Assert.Equal(count, list!.Count);
+            Assert.All(widths!, w => Assert.True(w > 0));
+            Assert.Equal(count, widths!.Count);
         }
-        var digits = doc.RootElement.GetProperty("LevelNum").GetProperty("digits").EnumerateArray().Select(d => d.GetString()!).ToList();
+        var digits = fonts.LevelNum!.Digits;
         Assert.Equal(Enumerable.Range(0, 10).Select(d => $"levelnum_{d}"), digits);
         Assert.All(digits, d => Assert.Contains(d, names));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Moravel.Desktop.Tests.Support;
 using Moravel.Game;
+using Tarvik.Core.Display;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Resources;
 
@@ -26,16 +27,9 @@ public sealed class RealMouseTests : IDisposable
         store.Register(typeof(LevelFile).Assembly);
         var text = store.LoadText($"levels/Level{level}");
         var pieces = LevelFile.Read(text, out _)!;
-        var sorted = pieces.OrderBy(p => MShapeBase.TypeOf(p.type, Reported(p.rotation), p.xscale)).ToList();
-        var homes = TrayLayout.Place(sorted.Select(p => (MShapeBase.TypeOf(p.type, Reported(p.rotation), p.xscale), p.width * p.xscale)).ToList());
+        var sorted = pieces.OrderBy(p => MShapeBase.TypeOf(p.type, CoordinateSystem.ReadBackRotation(p.rotation), p.xscale)).ToList();
+        var homes = TrayLayout.Place(sorted.Select(p => (MShapeBase.TypeOf(p.type, CoordinateSystem.ReadBackRotation(p.rotation), p.xscale), p.width * p.xscale)).ToList());
         return sorted.Select((p, i) => (new Vector2(homes[i].X, homes[i].Y), new Vector2(p.x, p.y))).ToList();
-    }
-
-    // The rotation a turned piece reads back: within one turn, clockwise as negative.
-    private static float Reported(int rotation)
-    {
-        float ccw = ((-rotation % 360) + 360) % 360;
-        return ccw == 0 ? 0 : -ccw;
     }
 
     [XPointerFact]

@@ -1,18 +1,19 @@
 using System.Text.Json;
+using Moravel.Data.Formats;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
 namespace Moravel.Desktop.Overlay;
 
 /// <summary>
-/// Reads one font of the art's font index (<c>art/fonts.json</c>): its character set
-/// (<c>fontMode</c>), blank, row height, and two lists named "…List", one of glyph region names in
-/// the atlas and one of advances. Without the index or its atlas, the built-in pixel font stands in.
+/// Makes one glyph set of the art's font index (<see cref="FontIndex"/>) into a font for the overlay:
+/// each character's glyph region in the atlas and its advance. Without the index or its atlas, the
+/// built-in pixel font stands in.
 /// </summary>
 public static class FontTable
 {
-    public const string IndexName = "art/fonts.json";
-    private const string AtlasName = "art/atlas.json";
+    public const string IndexName = FontIndex.ResourceName;
+    private const string AtlasName = AtlasIndex.ResourceName;
 
     /// <summary>The game's font <paramref name="name"/> (pixel-font <paramref name="fallbackTint"/> for what it lacks), or the pixel font.</summary>
     public static GlyphFont Load(World world, string name, Color fallbackTint)
@@ -35,29 +36,16 @@ public static class FontTable
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(name, out var entry)
-                || entry.ValueKind != JsonValueKind.Object)
-                return null;
-            string chars = entry.GetProperty("fontMode").GetString() ?? "";
-            int blankIndex = entry.GetProperty("blankIndex").GetInt32();
-            float blankWidth = entry.GetProperty("blankWidth").GetSingle();
-            float rowHeight = entry.GetProperty("rowHeight").GetSingle();
-            var lists = entry.EnumerateObject()
-                .Where(p => p.Name.EndsWith("List", StringComparison.Ordinal) && p.Value.ValueKind == JsonValueKind.Array)
-                .Select(p => p.Value.EnumerateArray().ToArray()).ToList();
-            var names = lists.FirstOrDefault(l => l.Length > 0 && l[0].ValueKind == JsonValueKind.String);
-            var widths = lists.FirstOrDefault(l => l.Length > 0 && l[0].ValueKind == JsonValueKind.Number);
-            if (names == null || widths == null) return null;
-
+            var entry = FontIndex.Read(json).Font(name);
+            if (entry is not { Glyphs: { } names, Advances: { } widths }) return null;
+            string chars = entry.FontMode ?? "";
             var glyphs = new Dictionary<char, Glyph>();
-            for (int i = 0; i < chars.Length && i < names.Length && i < widths.Length; i++)
+            for (int i = 0; i < chars.Length && i < names.Count && i < widths.Count; i++)
             {
-                float advance = widths[i].GetSingle();
-                if (i == blankIndex) { glyphs[chars[i]] = new Glyph(null, blankWidth, Color.White); continue; }
-                if (picture(names[i].GetString() ?? "") is { } sprite) glyphs[chars[i]] = new Glyph(sprite, advance, Color.White);
+                if (i == entry.BlankIndex) { glyphs[chars[i]] = new Glyph(null, entry.BlankWidth, Color.White); continue; }
+                if (picture(names[i] ?? "") is { } sprite) glyphs[chars[i]] = new Glyph(sprite, widths[i], Color.White);
             }
-            return glyphs.Count == 0 ? null : new GlyphFont(name, glyphs, rowHeight, blankWidth, fallback);
+            return glyphs.Count == 0 ? null : new GlyphFont(name, glyphs, entry.RowHeight, entry.BlankWidth, fallback);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -111,7 +111,9 @@ public class GameBaseData
         PhoneRatio = width + "x" + height;
 
         bool portrait = ScreenMode == Constant.PORTRAIR;
-        float flashW = portrait ? 480f : 800f, flashH = portrait ? 800f : 480f;
+        // A landscape game turns the design size on its side.
+        float flashW = portrait ? CoordinateSystem.DesignWidth : CoordinateSystem.DesignHeight;
+        float flashH = portrait ? CoordinateSystem.DesignHeight : CoordinateSystem.DesignWidth;
         CoordinateSystem.World_DesignWidth = CoordinateSystem.World_Clip_Width = flashW / 100f;
         CoordinateSystem.World_DesignHeight = CoordinateSystem.World_Clip_Height = flashH / 100f;
         CoordinateSystem.Flash_DesignWidth = CoordinateSystem.Flash_Clip_width = flashW;

@@ -60,8 +60,8 @@ public class GameData : GameBaseData
     // The screen adaptation's limits for the orientation; the main banner ratio is never reached on a real screen.
     private static void SetScreenAdaptation(bool portrait)
     {
-        ScreenAdaptation.min_width = portrait ? 480 : 800;
-        ScreenAdaptation.min_height = portrait ? 800 : 480;
+        ScreenAdaptation.min_width = portrait ? CoordinateSystem.DesignWidth : CoordinateSystem.DesignHeight;
+        ScreenAdaptation.min_height = portrait ? CoordinateSystem.DesignHeight : CoordinateSystem.DesignWidth;
         ScreenAdaptation.min_main_ad_width = portrait ? 480 : 800;
         ScreenAdaptation.min_main_ad_height = portrait ? 8000 : 4800;
         ScreenAdaptation.maxRatio = portrait

@@ -90,7 +90,7 @@ public partial class MainPage
             p.y_rate += FallGravity;
             p.rotation = p.rotation + p.rotation_rate;
             p.y = p.y + p.y_rate;
-            if (p.y <= 800) continue;
+            if (p.y <= CoordinateSystem.DesignHeight) continue;
             p.del = true;
             p.visible = false;
             fall_num -= 1;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Moravel.Data;
+using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
 using Tarvik.Engine.Rendering;
@@ -14,7 +15,7 @@ public partial class MainPage
     /// <summary>A release closer than this to a free silhouette of the piece's type snaps.</summary>
     public const float SnapDistance = 15;
     /// <summary>Where a dragged piece may go (design pixels).</summary>
-    public const float DragLeft = 0, DragTop = 60, DragRight = 480, DragBottom = 720;
+    public const float DragLeft = 0, DragTop = 60, DragRight = CoordinateSystem.DesignWidth, DragBottom = 720;
     /// <summary>How much a snapped piece grows before it settles.</summary>
     public const float PopSize = 0.4f;
 

@@ -36,4 +36,19 @@ public static class TrayLayout
         }
         return homes;
     }
+
+    /// <summary>
+    /// Home of each piece of <paramref name="pieces"/> (type, width at its scale) in the order given, as
+    /// <see cref="Place"/> lays them out once sorted by type (equal types share a home, so their order among
+    /// themselves does not matter).
+    /// </summary>
+    public static (float X, float Y)[] PlaceInGivenOrder(IReadOnlyList<(float Type, float Width)> pieces)
+    {
+        var order = Enumerable.Range(0, pieces.Count).OrderBy(i => pieces[i].Type).ToList();
+        var sortedHomes = Place(order.Select(i => pieces[i]).ToList());
+        var homes = new (float X, float Y)[pieces.Count];
+        for (int k = 0; k < order.Count; k++)
+            homes[order[k]] = sortedHomes[k];
+        return homes;
+    }
 }

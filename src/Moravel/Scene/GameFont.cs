@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Moravel.Data.Formats;
 using Tarvik.Core.Fonts;
 using Picture = Tarvik.Engine.Rendering.Sprite;
 
@@ -13,21 +14,21 @@ public static class GameFont
 {
     public static void Apply(ImageText text, SceneKit kit)
     {
-        var json = kit.World.Resources.LoadText("art/fonts.json");
+        var json = kit.World.Resources.LoadText(FontIndex.ResourceName);
         try
         {
-            if (json == null) throw new JsonException("art/fonts.json is missing");
-            using var doc = JsonDocument.Parse(json);
-            var font1 = doc.RootElement.GetProperty("font1");
-            text.fontMode = font1.GetProperty("fontMode").GetString() ?? text.fontMode;
-            text.blankIndex = font1.GetProperty("blankIndex").GetInt32();
-            text.blankWidth = font1.GetProperty("blankWidth").GetSingle();
-            text.rowHeight = font1.GetProperty("rowHeight").GetSingle();
-            text.fontList = Glyphs(font1.GetProperty("fontList"), kit);
-            text.widthList = Widths(font1.GetProperty("widthList"));
-            var font2 = doc.RootElement.GetProperty("font2");
-            text.font2List = Glyphs(font2.GetProperty("font2List"), kit);
-            text.width2List = Widths(font2.GetProperty("width2List"));
+            if (json == null) throw new JsonException($"{FontIndex.ResourceName} is missing");
+            var index = FontIndex.Read(json);
+            var font1 = index.Font1 ?? throw new JsonException("no font1");
+            text.fontMode = font1.FontMode ?? text.fontMode;
+            text.blankIndex = font1.BlankIndex;
+            text.blankWidth = font1.BlankWidth;
+            text.rowHeight = font1.RowHeight;
+            text.fontList = Glyphs(font1.FontList ?? throw new JsonException("font1 has no fontList"), kit);
+            text.widthList = [.. font1.WidthList ?? throw new JsonException("font1 has no widthList")];
+            var font2 = index.Font2 ?? throw new JsonException("no font2");
+            text.font2List = Glyphs(font2.Font2List ?? throw new JsonException("font2 has no font2List"), kit);
+            text.width2List = [.. font2.Width2List ?? throw new JsonException("font2 has no width2List")];
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -35,8 +36,6 @@ public static class GameFont
         }
     }
 
-    private static Picture?[] Glyphs(JsonElement names, SceneKit kit) =>
-        names.EnumerateArray().Select(n => (Picture?)kit.Region(n.GetString() ?? "")).ToArray();
-
-    private static float[] Widths(JsonElement widths) => widths.EnumerateArray().Select(w => w.GetSingle()).ToArray();
+    private static Picture?[] Glyphs(IReadOnlyList<string?> names, SceneKit kit) =>
+        names.Select(n => (Picture?)kit.Region(n ?? "")).ToArray();
 }

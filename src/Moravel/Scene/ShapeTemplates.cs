@@ -1,3 +1,4 @@
+using Moravel.Data.Formats;
 using Moravel.Game;
 using Tarvik.Core.Display;
 
@@ -16,7 +17,7 @@ public static class ShapeTemplates
 
     public static Template<MShapeBase>[] Build(SceneKit kit)
     {
-        var table = ShapeTable.Parse(kit.World.Resources.LoadText("art/shapes.json"), out string fault);
+        var table = ShapeTable.Parse(kit.World.Resources.LoadText(ShapeIndex.ResourceName), out string fault);
         if (fault.Length > 0) kit.World.Log.Error($"art: shape table unusable ({fault}); no level can be built");
         var templates = new Template<MShapeBase>[table.TemplateCount];
         foreach (var pair in table.Pairs)
@@ -27,7 +28,7 @@ public static class ShapeTemplates
         return templates;
     }
 
-    private static Template<MShapeBase> Shape(SceneKit kit, ShapeTable.Pair pair, int id, string region, int order, bool pressable) =>
+    private static Template<MShapeBase> Shape(SceneKit kit, ShapeEntry pair, int id, string region, int order, bool pressable) =>
         new($"MBhape{id:00}", () =>
         {
             var shape = kit.Picture<MShapeBase>($"MBhape{id:00}", region, order);

@@ -35,7 +35,7 @@ public sealed partial class World
     /// </summary>
     public SpriteAtlas Atlas
     {
-        get => atlas ??= LoadAtlas("art/atlas.json");
+        get => atlas ??= LoadAtlas(AtlasIndex.ResourceName);
         set => atlas = value;
     }
 

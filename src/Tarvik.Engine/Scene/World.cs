@@ -21,11 +21,12 @@ public sealed partial class World : IDisposable
     private static World? current;
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
+    // The cameras among the components, in the same order: the main camera is looked up every frame.
+    private readonly List<Camera> cameras = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
     private readonly ConcurrentQueue<(string Target, string Method, string Argument)> nativeMessages = new();
     private long sequence;
-    private bool componentsDirty;
 
     public World(IHost host, WorldOptions? options = null)
     {
@@ -64,8 +65,8 @@ public sealed partial class World : IDisposable
     {
         get
         {
-            foreach (var c in components)
-                if (c is Camera cam && cam.IsActiveAndEnabled) return cam;
+            foreach (var cam in cameras)
+                if (cam.IsActiveAndEnabled) return cam;
             return null;
         }
     }
@@ -166,15 +167,15 @@ public sealed partial class World : IDisposable
         c.Sequence = NextSequence();
         c.AddedOnFrame = Clock.FrameCount;
         components.Add(c);
+        if (c is Camera camera) cameras.Add(camera);
         pendingStart.Add(c);
-        componentsDirty = true;
     }
 
     internal void Unregister(Component c)
     {
         components.Remove(c);
+        if (c is Camera camera) cameras.Remove(camera);
         pendingStart.Remove(c);
-        componentsDirty = true;
     }
 
     internal void Forget(GameObject go) => destroyQueue.Remove(go);
@@ -194,13 +195,6 @@ public sealed partial class World : IDisposable
         {
             Log.Error($"{c} failed: {e.GetType().Name}: {e.Message}");
         }
-    }
-
-    internal bool ComponentsChangedSinceLastRead()
-    {
-        bool changed = componentsDirty;
-        componentsDirty = false;
-        return changed;
     }
 
     private void StartPending()

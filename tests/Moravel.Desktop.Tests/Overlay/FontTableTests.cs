@@ -9,7 +9,7 @@ namespace Moravel.Desktop.Tests.Overlay;
 public sealed class FontTableTests
 {
     private const string Table =
-        """{"f":{"fontMode":"AB ","blankIndex":2,"blankWidth":6,"rowHeight":25,"fList":["f_00","f_01","f_02"],"wList":[11,12.5,0]}}""";
+        """{"font2":{"fontMode":"AB ","blankIndex":2,"blankWidth":6,"rowHeight":25,"font2List":["f_00","f_01","f_02"],"width2List":[11,12.5,0]}}""";
 
     private static readonly Texture Page = new(8, 8);
 
@@ -19,7 +19,7 @@ public sealed class FontTableTests
     public void A_font_reads_its_glyphs_and_gives_what_it_lacks_to_the_fallback()
     {
         var fallback = PixelFont.Create(Color.White);
-        var font = FontTable.Read(Table, "f", Pictures, fallback)!;
+        var font = FontTable.Read(Table, "font2", Pictures, fallback)!;
 
         Assert.Equal(25, font.RowHeight);
         Assert.Equal((11f, "f_00"), (font.For('A').Advance, font.For('A').Picture!.Name));
@@ -33,12 +33,12 @@ public sealed class FontTableTests
     [InlineData("not json")]
     [InlineData("[1, 2]")]
     [InlineData("""{"g":{}}""")]
-    [InlineData("""{"f":"font"}""")]
-    [InlineData("""{"f":{"blankIndex":2,"blankWidth":6,"rowHeight":25,"fList":["f_00"],"wList":[11]}}""")]
-    [InlineData("""{"f":{"fontMode":"A","blankIndex":"two","blankWidth":6,"rowHeight":25,"fList":["f_00"],"wList":[11]}}""")]
-    [InlineData("""{"f":{"fontMode":"A","blankIndex":2,"blankWidth":6,"rowHeight":25,"fList":["f_00"]}}""")]
+    [InlineData("""{"font1":"font"}""")]
+    [InlineData("""{"font1":{"blankIndex":2,"blankWidth":6,"rowHeight":25,"fontList":["f_00"],"widthList":[11]}}""")]
+    [InlineData("""{"font1":{"fontMode":"A","blankIndex":"two","blankWidth":6,"rowHeight":25,"fontList":["f_00"],"widthList":[11]}}""")]
+    [InlineData("""{"font1":{"fontMode":"A","blankIndex":2,"blankWidth":6,"rowHeight":25,"fontList":["f_00"]}}""")]
     public void A_table_that_lacks_the_font_or_breaks_the_format_gives_none(string json) =>
-        Assert.Null(FontTable.Read(json, "f", Pictures, null));
+        Assert.Null(FontTable.Read(json, "font1", Pictures, null));
 
     // The art as committed: every character of both game fonts has its picture in the atlas.
     [Theory]

@@ -1,10 +1,35 @@
 using Tarvik.Engine.Hosting;
+using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
 namespace Tarvik.Engine.Tests.Scene;
 
 public class WorldServicesTests
 {
+    [Fact]
+    public void TheMainCameraIsTheFirstLiveEnabledOneInCreationOrder()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        Assert.Null(world.MainCamera);
+        var first = new GameObject(world, "first").AddComponent<Camera>();
+        var second = new GameObject(world, "second").AddComponent<Camera>();
+        Assert.Same(first, world.MainCamera);
+
+        first.Enabled = false;
+        Assert.Same(second, world.MainCamera);
+        first.Enabled = true;
+        first.GameObject.SetActive(false);
+        Assert.Same(second, world.MainCamera);
+        first.GameObject.SetActive(true);
+        Assert.Same(first, world.MainCamera);
+
+        GameObject.DestroyImmediate(first);
+        Assert.Same(second, world.MainCamera);
+        GameObject.DestroyImmediate(second.GameObject);
+        Assert.Null(world.MainCamera);
+    }
+
     [Fact]
     public void PreferencesChangedInAFrameAreOnDiskAtItsEndWithoutAQuit()
     {

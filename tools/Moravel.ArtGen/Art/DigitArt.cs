@@ -1,6 +1,7 @@
 using System.Globalization;
 using Moravel.ArtGen.Atlas;
 using Moravel.ArtGen.Drawing;
+using Moravel.Data.Formats;
 using SkiaSharp;
 
 namespace Moravel.ArtGen.Art;
@@ -27,7 +28,6 @@ internal static class DigitArt
         }
     }
 
-    public static string TableEntry() =>
-        "\"LevelNum\":{\"digits\":[" + string.Join(",", Enumerable.Range(0, 10).Select(d => $"\"levelnum_{d}\"")) +
-        "],\"numWidth\":" + NumWidth.ToString(CultureInfo.InvariantCulture) + "}";
+    /// <summary>The set's entry in the font index.</summary>
+    public static DigitEntry Entry() => new([.. Enumerable.Range(0, 10).Select(d => $"levelnum_{d}")], NumWidth);
 }

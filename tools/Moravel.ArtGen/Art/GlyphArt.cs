@@ -1,7 +1,7 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json;
 using Moravel.ArtGen.Atlas;
 using Moravel.ArtGen.Drawing;
+using Moravel.Data.Formats;
 using SkiaSharp;
 
 namespace Moravel.ArtGen.Art;
@@ -15,7 +15,7 @@ internal static class GlyphArt
 {
     public const string CharacterSet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789,.!?: ";
     public const int BlankIndex = 67;
-    public const float CellHeight = 28, Baseline = 21, BlankWidth = 8;
+    public const float CellHeight = 28, Baseline = 21, BlankWidth = 8, RowHeight = 25;
 
     private sealed record Style(string Name, float Size, SKColor Fill, bool Rim);
 
@@ -32,19 +32,30 @@ internal static class GlyphArt
                 yield return new AtlasPicture(Region(style, i), Glyph(style, i));
     }
 
+    /// <summary>The font index as a model: both glyph sets and the level digits.</summary>
+    public static FontIndex Index() => new(Entry(Styles[0]), Entry(Styles[1]), DigitArt.Entry());
+
+    /// <summary>
+    /// The index as committed: the serializer's own text for each entry, one entry a line (the
+    /// serializer alone would put it all on one line).
+    /// </summary>
     public static string Table()
     {
-        var sb = new StringBuilder("{\n");
-        sb.AppendJoin(",\n", Styles.Select(style =>
-        {
-            var (list, widths) = style.Name == "font1" ? ("fontList", "widthList") : ("font2List", "width2List");
-            var regions = Enumerable.Range(0, CharacterSet.Length).Select(i => $"\"{Region(style, i)}\"");
-            var advance = Enumerable.Range(0, CharacterSet.Length).Select(i => Advance(style, i).ToString("0.#", CultureInfo.InvariantCulture));
-            return $"\"{style.Name}\":{{\"fontMode\":\"{CharacterSet}\",\"blankIndex\":{BlankIndex},\"blankWidth\":{BlankWidth}," +
-                $"\"rowHeight\":25,\"{list}\":[{string.Join(",", regions)}],\"{widths}\":[{string.Join(",", advance)}]}}";
-        }));
-        sb.Append(",\n").Append(DigitArt.TableEntry()).Append("\n}\n");
-        return sb.ToString();
+        var index = Index();
+        var context = FormatsJsonContext.Default;
+        return "{\n" +
+            $"\"font1\":{JsonSerializer.Serialize(index.Font1, context.FontEntry)},\n" +
+            $"\"font2\":{JsonSerializer.Serialize(index.Font2, context.FontEntry)},\n" +
+            $"\"LevelNum\":{JsonSerializer.Serialize(index.LevelNum, context.DigitEntry)}\n}}\n";
+    }
+
+    private static FontEntry Entry(Style style)
+    {
+        var regions = Enumerable.Range(0, CharacterSet.Length).Select(i => (string?)Region(style, i)).ToList();
+        var advances = Enumerable.Range(0, CharacterSet.Length).Select(i => Advance(style, i)).ToList();
+        var entry = new FontEntry(CharacterSet, BlankIndex, BlankWidth, RowHeight);
+        // Each set keeps its lists under the names of the bitmap text's fields it fills.
+        return style.Name == "font1" ? entry with { FontList = regions, WidthList = advances } : entry with { Font2List = regions, Width2List = advances };
     }
 
     private static string Region(Style style, int index) => $"{style.Name}_{index:00}";

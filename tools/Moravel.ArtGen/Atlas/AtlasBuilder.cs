@@ -1,7 +1,9 @@
 using System.Text;
+using System.Text.Json;
 using Moravel.ArtGen.Drawing;
 using Moravel.ArtGen.Output;
 using SkiaSharp;
+using Tarvik.Engine.Rendering;
 
 namespace Moravel.ArtGen.Atlas;
 
@@ -31,16 +33,23 @@ internal static class AtlasBuilder
             names.Add($"atlas{i}.png");
             output.Add($"art/atlas{i}.png", Png.Encode(bmp));
         }
-        output.Add("art/atlas.json", Encoding.UTF8.GetBytes(Index(placed, names)));
+        output.Add(AtlasIndex.ResourceName, Encoding.UTF8.GetBytes(Index(placed, names)));
         return placed;
     }
 
+    /// <summary>
+    /// The index as committed: the serializer's own text for the header and each region, one region a
+    /// line in name order (the serializer alone would put it all on one line).
+    /// </summary>
     private static string Index(List<PlacedRegion> placed, List<string> pages)
     {
+        var regions = placed.OrderBy(r => r.Picture.Name, StringComparer.Ordinal).ToDictionary(r => r.Picture.Name,
+            r => new AtlasRegion(r.Page, r.X, r.Y, r.Picture.Bitmap.Width, r.Picture.Bitmap.Height, r.Picture.Frames));
+        var index = new AtlasIndex(Scale, pages, regions);
+        var context = AtlasJsonContext.Default;
         var sb = new StringBuilder();
-        sb.Append($"{{\"scale\":{Scale},\"pages\":[{string.Join(",", pages.Select(p => $"\"{p}\""))}],\"regions\":{{\n");
-        sb.AppendJoin(",\n", placed.OrderBy(r => r.Picture.Name, StringComparer.Ordinal).Select(r =>
-            $"\"{r.Picture.Name}\":{{\"page\":{r.Page},\"x\":{r.X},\"y\":{r.Y},\"w\":{r.Picture.Bitmap.Width},\"h\":{r.Picture.Bitmap.Height},\"frames\":{r.Picture.Frames}}}"));
+        sb.Append($"{{\"scale\":{JsonSerializer.Serialize(index.Scale, context.Single)},\"pages\":{JsonSerializer.Serialize(index.Pages, context.IReadOnlyListString)},\"regions\":{{\n");
+        sb.AppendJoin(",\n", index.Regions!.Select(r => $"{JsonSerializer.Serialize(r.Key, context.String)}:{JsonSerializer.Serialize(r.Value, context.AtlasRegion)}"));
         sb.Append("\n}}\n");
         return sb.ToString();
     }

@@ -1,3 +1,4 @@
+using Moravel.Game;
 using Moravel.Levels.Checking;
 using Moravel.Levels.Layout;
 using Moravel.Levels.Model;
@@ -42,12 +43,12 @@ internal static class LevelMaker
     private static List<PieceRecord> Place(Figure figure, TemplateTable templates)
     {
         var raw = figure.Pieces.Select(p => Record(p, templates, p.X, p.Y)).ToList();
-        var homes = TrayLayout.Place(raw);
+        var homes = PieceRecord.TrayHomes(raw);
         float top = PlayField.DragBounds.Top, bottom = PlayField.DragBounds.Bottom;
         for (int i = 0; i < raw.Count; i++)
         {
             var box = PieceGeometry.Bounds(templates.Find(raw[i].Type)!, raw[i], homes[i].X, homes[i].Y);
-            if (homes[i].Y == PlayField.TrayRows[0]) top = Math.Max(top, box.Bottom);
+            if (homes[i].Y == TrayLayout.Rows[0]) top = Math.Max(top, box.Bottom);
             else bottom = Math.Min(bottom, box.Top);
         }
         var figureBox = Bounds(raw, templates);

@@ -3,6 +3,7 @@ using Moravel.ArtGen.Art;
 using Moravel.ArtGen.Atlas;
 using Moravel.ArtGen.Figures;
 using Moravel.ArtGen.Sound;
+using Moravel.Data.Formats;
 using Moravel.Levels.Model;
 
 namespace Moravel.ArtGen.Output;
@@ -17,7 +18,7 @@ internal static class Generator
     {
         var output = new ResourceSet();
         var templates = PieceArt.Table();
-        output.Add("art/shapes.json", Encoding.UTF8.GetBytes(templates.ToJson()));
+        output.Add(ShapeIndex.ResourceName, Encoding.UTF8.GetBytes(templates.ToJson()));
 
         var levels = new List<List<PieceRecord>>();
         for (int i = 0; i < FigureBook.All.Count; i++)
@@ -31,7 +32,7 @@ internal static class Generator
 
         var pictures = ArtBook.Pictures(levels).ToList();
         AtlasBuilder.Build(pictures, output);
-        output.Add("art/fonts.json", Encoding.UTF8.GetBytes(GlyphArt.Table()));
+        output.Add(FontIndex.ResourceName, Encoding.UTF8.GetBytes(GlyphArt.Table()));
         foreach (var p in pictures)
             p.Bitmap.Dispose();
 

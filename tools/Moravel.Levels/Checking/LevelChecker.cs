@@ -54,7 +54,7 @@ public sealed class LevelChecker(TemplateTable templates)
                 var (a, b) = (pieces[i], pieces[j]);
                 if (a.Type != b.Type)
                     continue;
-                bool sameType = TypeOf(a) == TypeOf(b);
+                bool sameType = a.TypeKey == b.TypeKey;
                 bool alike = LookAlike.Same(templates.Find(a.Type)!, a, templates.Find(b.Type)!, b);
                 if (sameType && !alike)
                     yield return new Fault(file, j, $"shares its type with List[{i}] but looks different, so it snaps onto the wrong silhouette");
@@ -65,13 +65,13 @@ public sealed class LevelChecker(TemplateTable templates)
 
     private IEnumerable<Fault> CheckLayout(string file, List<PieceRecord> pieces)
     {
-        var homes = TrayLayout.Place(pieces);
+        var homes = PieceRecord.TrayHomes(pieces);
         var trayBoxes = new List<(int Index, Box Box)>();
         var seen = new HashSet<(float, float, float)>();
         for (int i = 0; i < pieces.Count; i++)
         {
             // A stack of equal pieces is one kind in the tray; look at it once.
-            if (!seen.Add((TypeOf(pieces[i]), homes[i].X, homes[i].Y)))
+            if (!seen.Add((pieces[i].TypeKey, homes[i].X, homes[i].Y)))
                 continue;
             var box = PieceGeometry.Bounds(templates.Find(pieces[i].Type)!, pieces[i], homes[i].X, homes[i].Y);
             if (!box.Inside(PlayField.DragBounds))
@@ -102,15 +102,13 @@ public sealed class LevelChecker(TemplateTable templates)
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
             {
-                if (TypeOf(pieces[i]) != TypeOf(pieces[j]))
+                if (pieces[i].TypeKey != pieces[j].TypeKey)
                     continue;
                 float d = MathF.Sqrt(Sq(pieces[i].X - pieces[j].X) + Sq(pieces[i].Y - pieces[j].Y));
                 if (d < 2 * PlayField.SnapDistance)
                     yield return new Fault(file, j, $"silhouette is {d:0.#} px from List[{i}] of the same type; one drop could take both (needs {2 * PlayField.SnapDistance})");
             }
     }
-
-    private static float TypeOf(PieceRecord p) => PieceType.Compute(p.Type, p.Rotation, p.ScaleX);
 
     private static float Sq(float v) => v * v;
 }

@@ -1,16 +1,15 @@
+using Moravel.Game;
+using Tarvik.Core.Display;
+
 namespace Moravel.Levels.Layout;
 
-/// <summary>The fixed geometry of the play page, in design pixels (480 × 800, y down).</summary>
+/// <summary>The play page's geometry as the checks use it, in design pixels (y down), taken from the game.</summary>
 public static class PlayField
 {
-    public const float Width = 480;
-    public const float Height = 800;
-    public const float SnapDistance = 15;
+    public const float Width = CoordinateSystem.DesignWidth;
+    public const float Height = CoordinateSystem.DesignHeight;
+    public const float SnapDistance = MainPage.SnapDistance;
 
     /// <summary>Pieces are dragged with their centre inside these bounds; the top bar lies above them.</summary>
-    public static readonly Box DragBounds = new(0, 60, 480, 720);
-
-    public static readonly float[] TrayRows = [120, 550, 640];
-    public const float TrayMargin = 18;
-    public const float TrayRight = 440;
+    public static readonly Box DragBounds = new(MainPage.DragLeft, MainPage.DragTop, MainPage.DragRight, MainPage.DragBottom);
 }

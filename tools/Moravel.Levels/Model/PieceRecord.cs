@@ -1,3 +1,6 @@
+using Moravel.Game;
+using Tarvik.Core.Display;
+
 namespace Moravel.Levels.Model;
 
 /// <summary>One entry of a level file's "List", with the scale codes kept as written.</summary>
@@ -9,4 +12,11 @@ public sealed record PieceRecord(int Type, int X, int Y, int Rotation, int Width
     public float ScaleX => ScaleFromCode(XScaleCode);
 
     public float ScaleY => ScaleFromCode(YScaleCode);
+
+    /// <summary>The match and sort key the play page gives this piece and its silhouette.</summary>
+    public float TypeKey => MShapeBase.TypeOf(Type, CoordinateSystem.ReadBackRotation(Rotation), ScaleX);
+
+    /// <summary>Where the play page puts each piece when the level starts, indexed like <paramref name="pieces"/> (file order).</summary>
+    public static (float X, float Y)[] TrayHomes(IReadOnlyList<PieceRecord> pieces) =>
+        TrayLayout.PlaceInGivenOrder(pieces.Select(p => (p.TypeKey, p.Width * p.ScaleX)).ToList());
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using Moravel.Data.Formats;
 
 namespace Moravel.Levels.Model;
 
-/// <summary>The piece templates by id, as written to and read from <c>art/shapes.json</c>.</summary>
+/// <summary>The piece templates by id, as the checks use them, read from and written as a <see cref="ShapeIndex"/>.</summary>
 public sealed class TemplateTable
 {
     private readonly SortedDictionary<int, ShapeTemplate> byId = new();
@@ -24,32 +24,18 @@ public sealed class TemplateTable
 
     public static TemplateTable Load(string path) => Parse(File.ReadAllText(path));
 
-    public static TemplateTable Parse(string json)
-    {
-        using var doc = JsonDocument.Parse(json);
-        var list = new List<ShapeTemplate>();
-        foreach (var t in doc.RootElement.GetProperty("templates").EnumerateArray())
-        {
-            var contours = t.GetProperty("outline").EnumerateArray()
-                .Select(c => (IReadOnlyList<(float, float)>)c.EnumerateArray()
-                    .Select(p => (p[0].GetSingle(), p[1].GetSingle())).ToList())
-                .ToList();
-            list.Add(new ShapeTemplate(t.GetProperty("id").GetInt32(), t.GetProperty("name").GetString()!,
-                t.GetProperty("piece").GetString()!, t.GetProperty("silhouette").GetString()!,
-                t.GetProperty("width").GetInt32(), t.GetProperty("height").GetInt32(), contours));
-        }
-        return new TemplateTable(list);
-    }
+    public static TemplateTable Parse(string json) =>
+        new(ShapeIndex.Read(json).Templates.Select(t => new ShapeTemplate(t.Id, t.Name, t.Piece, t.Silhouette, t.Width, t.Height,
+            (t.Outline ?? throw new KeyNotFoundException($"template {t.Id} has no outline"))
+                .Select(c => (IReadOnlyList<(float, float)>)c.Select(p => (p[0], p[1])).ToList()).ToList())));
 
-    public string ToJson()
-    {
-        var sb = new StringBuilder("{\"templates\":[\n");
-        sb.AppendJoin(",\n", byId.Values.Select(t =>
-            $"{{\"id\":{t.Id},\"name\":\"{t.Name}\",\"piece\":\"{t.PieceRegion}\",\"silhouette\":\"{t.SilhouetteRegion}\"," +
-            $"\"width\":{t.Width},\"height\":{t.Height},\"outline\":[" +
-            string.Join(",", t.Outline.Select(c => "[" + string.Join(",", c.Select(p =>
-                string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.#},{p.Y:0.#}]"))) + "]")) + "]}"));
-        sb.Append("\n]}\n");
-        return sb.ToString();
-    }
+    /// <summary>The table as a model, outlines to a tenth of a design pixel, as the file keeps them.</summary>
+    public ShapeIndex ToIndex() => new([.. byId.Values.Select(t => new ShapeEntry(t.Id, t.Name, t.PieceRegion, t.SilhouetteRegion,
+        t.Width, t.Height, [.. t.Outline.Select(c => (IReadOnlyList<float[]>)[.. c.Select(p => new[] { Tenth(p.X), Tenth(p.Y) })])]))]);
+
+    /// <summary>The file as committed: the serializer's own text for each template, one template a line.</summary>
+    public string ToJson() =>
+        "{\"templates\":[\n" + string.Join(",\n", ToIndex().Templates.Select(t => JsonSerializer.Serialize(t, FormatsJsonContext.Default.ShapeEntry))) + "\n]}\n";
+
+    private static float Tenth(float v) => float.Parse(v.ToString("0.#", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using SkiaSharp;
+using Tarvik.Engine.Rendering;
 
 namespace Moravel.Levels.Preview;
 
@@ -11,18 +11,12 @@ public sealed class AtlasImage : IDisposable
 
     public AtlasImage(string artFolder)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(artFolder, "atlas.json")));
-        Scale = doc.RootElement.GetProperty("scale").GetSingle();
-        foreach (var page in doc.RootElement.GetProperty("pages").EnumerateArray())
-            pages.Add(SKBitmap.Decode(Path.Combine(artFolder, page.GetString()!)));
-        foreach (var r in doc.RootElement.GetProperty("regions").EnumerateObject())
-        {
-            var v = r.Value;
-            int x = v.GetProperty("x").GetInt32(), y = v.GetProperty("y").GetInt32();
-            regions[r.Name] = (v.GetProperty("page").GetInt32(),
-                new SKRectI(x, y, x + v.GetProperty("w").GetInt32(), y + v.GetProperty("h").GetInt32()),
-                v.TryGetProperty("frames", out var f) ? f.GetInt32() : 1);
-        }
+        var index = AtlasIndex.Read(File.ReadAllText(Path.Combine(artFolder, "atlas.json")));
+        Scale = index.Scale;
+        foreach (var page in index.Pages ?? [])
+            pages.Add(SKBitmap.Decode(Path.Combine(artFolder, page)));
+        foreach (var (name, r) in index.Regions!)
+            regions[name] = (r.Page, new SKRectI(r.X, r.Y, r.X + r.W, r.Y + r.H), r.Frames);
     }
 
     public float Scale { get; }

@@ -51,7 +51,7 @@ public static class PreviewSheet
             atlas.DrawCentred(canvas, "bg_play");
             canvas.Restore();
         }
-        var homes = TrayLayout.Place(pieces);
+        var homes = PieceRecord.TrayHomes(pieces);
         foreach (var (p, silhouette) in pieces.Select(p => (p, true)).Concat(pieces.Select(p => (p, false))))
         {
             var t = templates.Find(p.Type);

@@ -11,10 +11,13 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public static class CoordinateSystem
 {
-    public static float World_DesignWidth = 4.8f;
-    public static float World_DesignHeight = 8f;
-    public static float Flash_DesignWidth = 480f;
-    public static float Flash_DesignHeight = 800f;
+    /// <summary>The game's design size in portrait, in design pixels: the window, every template and the overlay are laid out in it.</summary>
+    public const int DesignWidth = 480, DesignHeight = 800;
+
+    public static float World_DesignWidth = DesignWidth / 100f;
+    public static float World_DesignHeight = DesignHeight / 100f;
+    public static float Flash_DesignWidth = DesignWidth;
+    public static float Flash_DesignHeight = DesignHeight;
     public static float XRatio = 1f;
     public static float YRatio = 1f;
     public static float World_Clip_Width;
@@ -59,4 +62,15 @@ public static class CoordinateSystem
     public static Vector3 FlsahVerToWorld(Vector3 v) => new(v.X - W / 2, H / 2 - v.Y, v.Z);
 
     public static float RotationFlashToWorld(float Rot) => -Rot;
+
+    /// <summary>An engine angle (degrees counter-clockwise) as a display object reports it: clockwise, within (−360, 0].</summary>
+    public static float RotationWorldToFlash(float worldRotation)
+    {
+        float ccw = worldRotation % 360f;
+        if (ccw < 0) ccw += 360f;
+        return ccw == 0 ? 0 : -ccw;
+    }
+
+    /// <summary>The rotation an unturned parent's child reads back after being set to <paramref name="rotation"/> (90 reads −270).</summary>
+    public static float ReadBackRotation(float rotation) => RotationWorldToFlash(RotationFlashToWorld(rotation));
 }

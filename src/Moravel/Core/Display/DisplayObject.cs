@@ -178,9 +178,7 @@ public class DisplayObject : EventDispatcher, IAdapte
     {
         get
         {
-            float ccw = Transform.Rotation % 360f;
-            if (ccw < 0) ccw += 360f;
-            float r = ccw == 0 ? 0 : -ccw;
+            float r = CoordinateSystem.RotationWorldToFlash(Transform.Rotation);
             if (r != display_mc_rotation) display_mc_rotation = r;
             return r;
         }
@@ -485,21 +483,11 @@ public class DisplayObject : EventDispatcher, IAdapte
 
     // ---------------------------------------------------------------- the frame handler switch
 
-    public override void addEventListener(string eventName, EventHandlerFunction handler)
-    {
-        if (MayListen(eventName)) base.addEventListener(eventName, handler);
-    }
-
-    public override void addEventListener(string eventName, DataEventHandlerFunction handler)
-    {
-        if (MayListen(eventName)) base.addEventListener(eventName, handler);
-    }
-
     /// <summary>
     /// The frame handler takes one listener: a first "enterframe" listener starts it (the clock restarts),
     /// any further one is ignored. Other events always register.
     /// </summary>
-    private bool MayListen(string eventName)
+    protected override bool AcceptsListener(string eventName)
     {
         if (eventName != Event.ENTER_FRAME) return true;
         if (display_mc_runing) return false;
@@ -508,16 +496,10 @@ public class DisplayObject : EventDispatcher, IAdapte
         return true;
     }
 
-    public override void removeEventListener(string eventName, EventHandlerFunction handler)
+    /// <summary>Removing an "enterframe" listener stops the frame handler.</summary>
+    protected override void OnListenerRemoving(string eventName)
     {
         if (eventName == Event.ENTER_FRAME) display_mc_runing = false;
-        base.removeEventListener(eventName, handler);
-    }
-
-    public override void removeEventListener(string eventName, DataEventHandlerFunction handler)
-    {
-        if (eventName == Event.ENTER_FRAME) display_mc_runing = false;
-        base.removeEventListener(eventName, handler);
     }
 
     public override void clearEvents()

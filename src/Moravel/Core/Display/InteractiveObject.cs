@@ -62,36 +62,22 @@ public class InteractiveObject : DisplayObject
         }
     }
 
-    public override void addEventListener(string eventName, EventHandlerFunction handler)
+    /// <summary>The drag takes one listener: a first "mouseDrag" listener turns the drag on, any further one is ignored.</summary>
+    protected override bool AcceptsListener(string eventName)
     {
         if (eventName == MouseEvent.MOUSE_MOVE)
         {
-            if (interactive_moving) return;
+            if (interactive_moving) return false;
             interactive_moving = true;
         }
-        base.addEventListener(eventName, handler);
+        return base.AcceptsListener(eventName);
     }
 
-    public override void addEventListener(string eventName, DataEventHandlerFunction handler)
-    {
-        if (eventName == MouseEvent.MOUSE_MOVE)
-        {
-            if (interactive_moving) return;
-            interactive_moving = true;
-        }
-        base.addEventListener(eventName, handler);
-    }
-
-    public override void removeEventListener(string eventName, EventHandlerFunction handler)
+    /// <summary>Removing a "mouseDrag" listener turns the drag off.</summary>
+    protected override void OnListenerRemoving(string eventName)
     {
         if (eventName == MouseEvent.MOUSE_MOVE) interactive_moving = false;
-        base.removeEventListener(eventName, handler);
-    }
-
-    public override void removeEventListener(string eventName, DataEventHandlerFunction handler)
-    {
-        if (eventName == MouseEvent.MOUSE_MOVE) interactive_moving = false;
-        base.removeEventListener(eventName, handler);
+        base.OnListenerRemoving(eventName);
     }
 
     public override void clearEvents()

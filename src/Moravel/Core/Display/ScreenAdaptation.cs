@@ -13,8 +13,8 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public class ScreenAdaptation : AdapteInterface
 {
-    public static float min_width = 480;
-    public static float min_height = 800;
+    public static float min_width = CoordinateSystem.DesignWidth;
+    public static float min_height = CoordinateSystem.DesignHeight;
     public static float min_main_ad_width = 480;
     public static float min_main_ad_height = 480;
 
@@ -23,8 +23,8 @@ public class ScreenAdaptation : AdapteInterface
     /// <summary>Bottom frame decoration, moved up by the clip (optional).</summary>
     public GameObject? Kuang_Buttom;
 
-    public static new float width = 480;
-    public static new float height = 800;
+    public static new float width = CoordinateSystem.DesignWidth;
+    public static new float height = CoordinateSystem.DesignHeight;
     public static float clip_world_height;
     public static float clip_flash_height;
     public static float clip_world_width;

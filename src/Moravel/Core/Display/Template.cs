@@ -4,7 +4,7 @@ namespace Tarvik.Core.Display;
 
 /// <summary>
 /// What a scene editor would hold: a named builder that makes a fresh object tree each time it is
-/// instantiated (DESIGN.md, "Templates"). The builders themselves live in <c>src/Moravel/Scene</c>.
+/// instantiated (DESIGN.md, "Templates"). The game's builders live in <c>src/Moravel/Scene</c> (namespace <c>Moravel.Scene</c>).
 /// </summary>
 public class Template
 {

@@ -27,13 +27,31 @@ public class EventDispatcher : Component, IDispatcher
 
     // ---- the 17 overridable operations of IDispatcher, in the interface's order ----
 
-    public virtual void addEventListener(string eventName, EventHandlerFunction handler) => addEventListener(EventKey(eventName), handler, eventName);
+    public virtual void addEventListener(string eventName, EventHandlerFunction handler)
+    {
+        if (AcceptsListener(eventName)) addEventListener(EventKey(eventName), handler, eventName);
+    }
+
     public virtual void addEventListener(int eventID, EventHandlerFunction handler) => addEventListener(eventID, handler, eventID.ToString());
-    public virtual void addEventListener(string eventName, DataEventHandlerFunction handler) => addEventListener(EventKey(eventName), handler, eventName);
+    public virtual void addEventListener(string eventName, DataEventHandlerFunction handler)
+    {
+        if (AcceptsListener(eventName)) addEventListener(EventKey(eventName), handler, eventName);
+    }
+
     public virtual void addEventListener(int eventID, DataEventHandlerFunction handler) => addEventListener(eventID, handler, eventID.ToString());
-    public virtual void removeEventListener(string eventName, EventHandlerFunction handler) => removeEventListener(EventKey(eventName), handler, eventName);
+    public virtual void removeEventListener(string eventName, EventHandlerFunction handler)
+    {
+        OnListenerRemoving(eventName);
+        removeEventListener(EventKey(eventName), handler, eventName);
+    }
+
     public virtual void removeEventListener(int eventID, EventHandlerFunction handler) => removeEventListener(eventID, handler, eventID.ToString());
-    public virtual void removeEventListener(string eventName, DataEventHandlerFunction handler) => removeEventListener(EventKey(eventName), handler, eventName);
+    public virtual void removeEventListener(string eventName, DataEventHandlerFunction handler)
+    {
+        OnListenerRemoving(eventName);
+        removeEventListener(EventKey(eventName), handler, eventName);
+    }
+
     public virtual void removeEventListener(int eventID, DataEventHandlerFunction handler) => removeEventListener(eventID, handler, eventID.ToString());
     public virtual void dispatchEvent(int eventID) => dispatchEvent(eventID, null, "");
     public virtual void dispatchEvent(int eventID, object? data) => dispatchEvent(eventID, data, "");
@@ -49,6 +67,15 @@ public class EventDispatcher : Component, IDispatcher
         listners.Clear();
         dataListners.Clear();
     }
+
+    /// <summary>
+    /// Asked before a listener of either kind is added by name; false refuses it. Lets a subclass keep a
+    /// switch of its own (a frame handler, a drag) in step with its listeners. The id forms skip it.
+    /// </summary>
+    protected virtual bool AcceptsListener(string eventName) => true;
+
+    /// <summary>Told before a listener of either kind is removed by name (whether or not it was registered).</summary>
+    protected virtual void OnListenerRemoving(string eventName) { }
 
     // ---- the three-argument forms ----
 

@@ -23,8 +23,7 @@ public static class WindowTemplates
     public const int ButtonOrder = 11;
     public const int SpinnerOrder = 12;
 
-    private const float DesignWidth = 480, DesignHeight = 800;
-    private const float CentreX = DesignWidth / 2, CentreY = DesignHeight / 2;
+    private const float CentreX = CoordinateSystem.DesignWidth / 2, CentreY = CoordinateSystem.DesignHeight / 2;
 
     public static Template<PauseWin> PauseWin(SceneKit kit) => new("PauseWin", () =>
     {
@@ -69,7 +68,7 @@ public static class WindowTemplates
     private static T Frame<T>(SceneKit kit, string name, string panelRegion) where T : WindowsBase, new()
     {
         var win = kit.Make<T>(name);
-        SceneKit.Collide(win, DesignWidth, DesignHeight);
+        SceneKit.Collide(win, CoordinateSystem.DesignWidth, CoordinateSystem.DesignHeight);
         // The collider sits about the object's origin; move it onto the screen (engine units, y up).
         win.GameObject.GetComponent<BoxCollider2D>()!.Offset = new Vector2(CentreX / 100f, -CentreY / 100f);
         SceneKit.Place(win, kit.Picture<DisplayObject>("panel", panelRegion, PanelOrder, Layer), CentreX, CentreY);

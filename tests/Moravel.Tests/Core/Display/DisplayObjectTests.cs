@@ -134,11 +134,14 @@ public class DisplayObjectTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(360, 0)]
     [InlineData(450, -270)]
+    [InlineData(270, -90)]
     public void Rotation_reads_back_normalised_to_minus_360_to_0(float set, float read)
     {
         var o = fx.Add<DisplayObject>(stage);
         o.rotation = set;
         Assert.Equal(read, o.rotation, 3);
+        // The tools predict the read-back without a display object; they must agree with one.
+        Assert.Equal(read, CoordinateSystem.ReadBackRotation(set), 3);
         Assert.Equal(-set, o.Transform.Rotation, 3); // clockwise in design = counter-clockwise negated in the engine
     }
 
