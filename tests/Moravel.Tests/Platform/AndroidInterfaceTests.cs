@@ -2,6 +2,7 @@ using Moravel.Data;
 using Moravel.Game;
 using Moravel.Platform;
 using Moravel.Tests.Data;
+using Moravel.Tests.Support;
 using Tarvik.Engine.Hosting;
 using Tarvik.Engine.Scene;
 
@@ -195,6 +196,7 @@ public sealed class AndroidInterfaceTests : IDisposable
     [Fact]
     public void A_score_string_from_the_host_is_taken_only_when_it_unlocks_further()
     {
+        using var servers = new Nowhere(); // the second result goes up to the sync server
         Data.SaveLeveStarAndScore(1, 3, 100);
         Data.SaveLeveStarAndScore(2, 3, 100);
         string behind = "100|0|0|0|0|0";
