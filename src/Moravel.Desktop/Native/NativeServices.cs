@@ -14,8 +14,10 @@ public sealed class NativeServices
 {
     private static readonly HashSet<string> NotOnTheDesktop = new(StringComparer.Ordinal)
     {
-        "ShowAds", "HideAds", "Interstitial", "ShowLeaderBoard", "SubmitScoreModeAuto", "SubmitLevelScoreModeAuto",
-        "SubPhoneUUID", "OpenSensor", "CloseSensor", "RequestGameData", "SaveStarString", "SaveScoreString",
+        BridgeActions.ShowAds, BridgeActions.HideAds, BridgeActions.Interstitial, BridgeActions.ShowLeaderBoard,
+        BridgeActions.SubmitScoreModeAuto, BridgeActions.SubmitLevelScoreModeAuto, BridgeActions.SubPhoneUUID,
+        BridgeActions.OpenSensor, BridgeActions.CloseSensor, BridgeActions.RequestGameData,
+        BridgeActions.SaveStarString, BridgeActions.SaveScoreString,
     };
 
     private readonly NativeOverlay overlay;
@@ -37,6 +39,9 @@ public sealed class NativeServices
         this.log = log;
     }
 
+    /// <summary>Whether the desktop has no service for <paramref name="action"/> and only logs it.</summary>
+    public static bool Unsupported(string action) => NotOnTheDesktop.Contains(action);
+
     public void Handle(NativeCall call) => Handle(call.Method, call.First, call.Second);
 
     public void Handle(string method, string action, string value)
@@ -48,14 +53,14 @@ public sealed class NativeServices
         }
         switch (action)
         {
-            case "TostMessage":
+            case BridgeActions.TostMessage:
                 overlay.ShowToast(value);
                 return;
-            case "ShowWindows":
+            case BridgeActions.ShowWindows:
                 overlay.ShowMessage(value);
                 return;
-            case "GetNetWork":
-                answer(AndroidInterface.ObjectName, "CallBackNetState", hasNetwork() ? "1" : "0");
+            case BridgeActions.GetNetWork:
+                answer(AndroidInterface.ObjectName, BridgeActions.CallBackNetState, hasNetwork() ? "1" : "0");
                 return;
         }
         if (NotOnTheDesktop.Contains(action))

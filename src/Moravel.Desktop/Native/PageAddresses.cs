@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Moravel.Data;
+using Moravel.Platform;
 
 namespace Moravel.Desktop.Native;
 
@@ -17,12 +18,12 @@ public sealed partial class PageAddresses
     /// <summary>The page for a bridge action and its value; null when the action opens no page.</summary>
     public PageRequest? For(string action, string value) => action switch
     {
-        "OpenGooglePlay" => ForStoreOrAddress(value),
-        "MoreGame" => Checked(settings.MoreGamesPage),
-        "FeedBack" => Checked(settings.FeedBackPage),
-        "FaceBook" => Checked(settings.FaceBookPage),
-        "Twitter" => Checked(settings.TwitterPage),
-        "Share" => Checked(settings.SharePage),
+        BridgeActions.OpenGooglePlay => ForStoreOrAddress(value),
+        BridgeActions.MoreGame => Checked(settings.MoreGamesPage),
+        BridgeActions.FeedBack => Checked(settings.FeedBackPage),
+        BridgeActions.FaceBook => Checked(settings.FaceBookPage),
+        BridgeActions.Twitter => Checked(settings.TwitterPage),
+        BridgeActions.Share => Checked(settings.SharePage),
         _ => null,
     };
 

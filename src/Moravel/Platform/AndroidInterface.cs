@@ -39,26 +39,26 @@ public class AndroidInterface : PhoneInterface
 
     // ---- requests ----
 
-    public override void ShowAd() => Send("ShowAds", Filler, Debug, "ShowAd");
-    public override void HideAd() => Send("HideAds", Filler, Debug, "HideAd");
-    public override void ShowInterstitial() => Send("Interstitial", Filler, Debug, "ShowInterstitial");
-    public override void ShowMoreGame() => Send("MoreGame", Filler, Debug, "ShowMoreGame");
-    public override void OpenStoreApp(string url) => Send("OpenGooglePlay", url, Debug, "OpenStoreApp===" + url);
-    public override void TostMessage(string msg) => Send("TostMessage", msg, Debug, null);
+    public override void ShowAd() => Send(BridgeActions.ShowAds, Filler, Debug, "ShowAd");
+    public override void HideAd() => Send(BridgeActions.HideAds, Filler, Debug, "HideAd");
+    public override void ShowInterstitial() => Send(BridgeActions.Interstitial, Filler, Debug, "ShowInterstitial");
+    public override void ShowMoreGame() => Send(BridgeActions.MoreGame, Filler, Debug, "ShowMoreGame");
+    public override void OpenStoreApp(string url) => Send(BridgeActions.OpenGooglePlay, url, Debug, "OpenStoreApp===" + url);
+    public override void TostMessage(string msg) => Send(BridgeActions.TostMessage, msg, Debug, null);
     public override void ShowWindows(string title, string content) =>
-        Send("ShowWindows", content, Debug, "ShowWindows==" + title + "==" + content);
-    public override void ShowFeedBack() => Send("FeedBack", Filler, Debug, "ShowFeedBack");
-    public override void ShowFaceBook() => Send("FaceBook", Filler, Debug, null);
-    public override void ShowTwitter() => Send("Twitter", Filler, false, null);
-    public override void ShowShare() => Send("Share", Filler, false, null);
-    public override void ShowLeaderBoard() => Send("ShowLeaderBoard", Filler, Debug || NoLeaderBoard, "ShowLeaderBoard");
-    public override void GetNetWorkState() => Send("GetNetWork", Filler, Debug, null);
-    public void SubPhoneUUID(string uuid) => Send("SubPhoneUUID", uuid, Debug || NoLeaderBoard, "SubPhoneUUID");
-    public override void SaveStarData(string data) => Send("SaveStarString", data, Debug || NoLeaderBoard, null);
-    public override void SaveScoreData(string data) => Send("SaveScoreString", data, Debug, null);
-    public void ReadLoaclData() => Send("RequestGameData", Filler, Debug, "ReadLoaclData");
-    public override void RegisterSensor() => Send("OpenSensor", Filler, Debug, null);
-    public override void UnregisterSensor() => Send("CloseSensor", Filler, Debug, null);
+        Send(BridgeActions.ShowWindows, content, Debug, "ShowWindows==" + title + "==" + content);
+    public override void ShowFeedBack() => Send(BridgeActions.FeedBack, Filler, Debug, "ShowFeedBack");
+    public override void ShowFaceBook() => Send(BridgeActions.FaceBook, Filler, Debug, null);
+    public override void ShowTwitter() => Send(BridgeActions.Twitter, Filler, false, null);
+    public override void ShowShare() => Send(BridgeActions.Share, Filler, false, null);
+    public override void ShowLeaderBoard() => Send(BridgeActions.ShowLeaderBoard, Filler, Debug || NoLeaderBoard, "ShowLeaderBoard");
+    public override void GetNetWorkState() => Send(BridgeActions.GetNetWork, Filler, Debug, null);
+    public void SubPhoneUUID(string uuid) => Send(BridgeActions.SubPhoneUUID, uuid, Debug || NoLeaderBoard, "SubPhoneUUID");
+    public override void SaveStarData(string data) => Send(BridgeActions.SaveStarString, data, Debug || NoLeaderBoard, null);
+    public override void SaveScoreData(string data) => Send(BridgeActions.SaveScoreString, data, Debug, null);
+    public void ReadLoaclData() => Send(BridgeActions.RequestGameData, Filler, Debug, "ReadLoaclData");
+    public override void RegisterSensor() => Send(BridgeActions.OpenSensor, Filler, Debug, null);
+    public override void UnregisterSensor() => Send(BridgeActions.CloseSensor, Filler, Debug, null);
 
     /// <summary>Hands a best total to the native leaderboard, each total once; a total of 0 never.</summary>
     public override void SubmitScoreAuto(int index)
@@ -72,8 +72,8 @@ public class AndroidInterface : PhoneInterface
         if (index < data.CanSubmitToServer.Count) data.CanSubmitToServer[index] = true;
 
         string action, mode;
-        if (index == data.scoreMode_Index) (action, mode) = ("SubmitScoreModeAuto", "ScoreMode");
-        else if (index == data.levelMode_Index) (action, mode) = ("SubmitLevelScoreModeAuto", "LevelMode");
+        if (index == data.scoreMode_Index) (action, mode) = (BridgeActions.SubmitScoreModeAuto, "ScoreMode");
+        else if (index == data.levelMode_Index) (action, mode) = (BridgeActions.SubmitLevelScoreModeAuto, "LevelMode");
         else return;
         Send(action, total.ToString(System.Globalization.CultureInfo.InvariantCulture), Debug, "Submit Score ===" + mode + total);
     }

@@ -32,6 +32,18 @@ public sealed class NativeServicesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void Every_name_the_game_sends_is_served_or_said_to_have_no_service()
+    {
+        foreach (var action in BridgeActions.All)
+            host.CallNative(AndroidInterface.NativeMethod, action, action == BridgeActions.OpenGooglePlay ? "com.tarvik.shapes" : "tarv");
+        host.Step();
+
+        Assert.DoesNotContain(host.Log, l => l.Contains("is not known on the desktop", StringComparison.Ordinal));
+        Assert.All(BridgeActions.All.Where(NativeServices.Unsupported),
+            a => Assert.Contains(host.Log, l => l.Contains($"native {a} has no service on the desktop", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Toasts_and_message_boxes_reach_the_overlay()
     {
         bridge.TostMessage("Level complete!");

@@ -59,6 +59,13 @@ public sealed class AndroidInterfaceTests : IDisposable
         { "UnregisterSensor", "CloseSensor", "tarv" },
     };
 
+    [Fact]
+    public void Every_name_the_bridge_sends_is_in_the_one_table_of_names()
+    {
+        var sent = Requests.Select(r => (string)r[1]).Concat(["SubmitScoreModeAuto", "SubmitLevelScoreModeAuto"]);
+        Assert.Equal(BridgeActions.All.Order(), sent.Order());
+    }
+
     private void Request(string operation)
     {
         switch (operation)
