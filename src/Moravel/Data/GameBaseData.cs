@@ -19,6 +19,8 @@ public class GameBaseData
     public const string StarKey = "levelStarString";
     public const string ScoreKey = "levelScoreString";
     public const string HighScoreKey = "HIGHSCORES_";
+    /// <summary>The sound switch (effects and music together): 1 when switched off, kept so a muted game starts muted.</summary>
+    public const string SoundOffKey = "SoundOff";
 
     /// <summary>The device bridge; set by the stage at start-up.</summary>
     public PhoneInterface? GameInterface;
@@ -161,6 +163,8 @@ public class GameBaseData
         UpdateServerHost = Util.ReadStringPrefs("UpdateServerHost", settings.UpdateServer);
         StatServerHost = Util.ReadStringPrefs("StatServerHost", settings.StatServer);
         if (settings.OneServer is { } server) UseOneServer(server);
+
+        sound = music = Util.ReadIntPrefs(SoundOffKey, 0) != 1;
 
         InitHintAry(Util.ReadStringPrefs("HintString", ""));
         InitLevelAry(Util.ReadStringPrefs(StarKey, ""), StarType);

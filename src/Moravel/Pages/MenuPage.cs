@@ -48,6 +48,9 @@ public class MenuPage : PageInterface
         init = true;
         PageName = "MenuPage";
         base.OnShow(Para);
+        // The players follow the switch as the player left it, last run included.
+        SoundSelectHandle();
+        MusicSelectHandle();
         FeedBackBtn.addEventListener(MouseEvent.MOUSE_UP, FeedBackHandle);
         SoundBtn.addEventListener(MouseEvent.MOUSE_UP, SoundBtnHandle);
         PlayBtn.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
@@ -64,6 +67,7 @@ public class MenuPage : PageInterface
         var data = GameData.getInstance();
         data.sound = !data.sound;
         data.music = data.sound;
+        Util.SaveIntPrefs(GameBaseData.SoundOffKey, data.sound ? 0 : 1);
         SoundMC.gotoAndStop(data.sound ? 1 : 2);
         SoundSelectHandle();
         MusicSelectHandle();

@@ -62,6 +62,20 @@ public sealed class MenuPageTests : IDisposable
     }
 
     [Fact]
+    public void A_game_switched_silent_starts_silent_next_time()
+    {
+        fx.Tap(240, 670);
+        Assert.Equal(1, GamePrefs.Store.GetInt(GameBaseData.SoundOffKey));
+        fx.Dispose();
+        fx = new GameHost(_ => Util.SaveIntPrefs(GameBaseData.SoundOffKey, 1)); // the next run, on what was kept
+        var menu = fx.PageAs<MenuPage>();
+
+        Assert.False(fx.Data.sound || fx.Data.music);
+        Assert.Equal(2, menu.SoundMC.currentFrame);
+        Assert.True(fx.Stage.Sound!.Source.Mute && fx.Stage.Music!.Source.Mute);
+    }
+
+    [Fact]
     public void Feedback_asks_the_device_bridge_for_the_feedback_page()
     {
         fx.Tap(370, 670);
