@@ -1,0 +1,29 @@
+using Moravel.Pages;
+using Moravel.Scene;
+using Tarvik.Core.Display;
+using Tarvik.Engine.Scene;
+
+namespace Moravel;
+
+/// <summary>
+/// The game as a host sees it, and all a host needs of it: <see cref="Start"/> puts the game into a
+/// world (its one scene; the start-up itself runs on the world's first frame), <see cref="OnKey"/>
+/// hands it a key by name. Which pages, windows and templates there are is the game's business.
+/// </summary>
+public sealed class GameApp
+{
+    private readonly Stage stage;
+
+    private GameApp(Stage stage) => this.stage = stage;
+
+    /// <summary>
+    /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
+    /// on that level's board as if it had been chosen from the list. <paramref name="levelRefused"/> is
+    /// told, with a one-line reason, when the catalogue holds no such level.
+    /// </summary>
+    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null) =>
+        new(GameScene.Build(world, level, levelRefused));
+
+    /// <summary>A key went down (its name, as "Escape"); answers whether the game has a use for it.</summary>
+    public bool OnKey(string key) => GameKeys.OnKey(stage, key);
+}
