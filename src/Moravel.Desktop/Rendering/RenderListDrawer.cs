@@ -54,6 +54,7 @@ public sealed class RenderListDrawer : IDisposable
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
 
         var items = list.Items;
+        textures.Prepare(items);
         foreach (var run in DrawRuns.Plan(items))
         {
             var first = items[run.Start];
