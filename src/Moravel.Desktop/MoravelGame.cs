@@ -43,6 +43,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly HashSet<Keys> keysHeld = new();
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
+    private readonly StepPacer pacer = new();
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -65,8 +66,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = WindowSizing.DesignWidth,
             PreferredBackBufferHeight = WindowSizing.DesignHeight,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Moravel";
         Window.AllowUserResizing = true;
@@ -119,16 +120,25 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (world == null || host == null || pointer == null) return;
         if (signalled) RequestClose();
         if (options.Screenshot != null && framesRun >= options.Frames) return;
-        pointer.Poll(IsActive);
-        host.ScreenSize = BackBufferSize;
+        // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
+        int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
+        if (wait > 0) Thread.Sleep(wait);
+        for (int steps = pacer.TakeDueSteps(); steps > 0 && !(options.Screenshot != null && framesRun >= options.Frames); steps--)
+            StepOnce();
+        base.Update(gameTime);
+    }
+
+    // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
+    private void StepOnce()
+    {
+        pointer!.Poll(IsActive);
+        host!.ScreenSize = BackBufferSize;
         int frameNumber = framesRun + 1;
         var scripted = options.Script.Pointer(frameNumber, host.View);
         host.NextFrame(scripted ?? pointer.Current, KeysDown(frameNumber));
-        // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
-        frame = world.Step(FrameSeconds);
+        frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);
-        base.Update(gameTime);
     }
 
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
