@@ -41,6 +41,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
     private readonly HashSet<Keys> keysHeld = new();
+    private readonly List<Keys> keysDown = new();
+    private Keys[] keysNow = new Keys[8];
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
@@ -181,14 +183,25 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
     }
 
-    // Keys that went down since the last frame (the window's, while it has the focus), and the script's.
+    // Keys that went down since the last frame (the window's, while it has the focus), and the
+    // script's. The list is this frame's only: it is filled again on the next one.
     private List<Keys> KeysDown(int frameNumber)
     {
-        var now = IsActive ? Keyboard.GetState().GetPressedKeys() : [];
-        var down = now.Where(k => !keysHeld.Contains(k)).Concat(options.Script.KeysOn(frameNumber)).ToList();
+        int count = 0;
+        if (IsActive)
+        {
+            var state = Keyboard.GetState();
+            count = state.GetPressedKeyCount();
+            if (keysNow.Length < count) keysNow = new Keys[Math.Max(count, keysNow.Length * 2)];
+            state.GetPressedKeys(keysNow);
+        }
+        keysDown.Clear();
+        for (int i = 0; i < count; i++)
+            if (!keysHeld.Contains(keysNow[i])) keysDown.Add(keysNow[i]);
+        if (options.Script.Keys.Count > 0) keysDown.AddRange(options.Script.KeysOn(frameNumber));
         keysHeld.Clear();
-        keysHeld.UnionWith(now);
-        return down;
+        for (int i = 0; i < count; i++) keysHeld.Add(keysNow[i]);
+        return keysDown;
     }
 
     protected override void OnActivated(object sender, EventArgs args)

@@ -19,6 +19,7 @@ public sealed class RenderListDrawer : IDisposable
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
     private readonly Texture2D white;
+    private readonly List<DrawRun> runs = new();
 
     public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
     {
@@ -55,7 +56,7 @@ public sealed class RenderListDrawer : IDisposable
 
         var items = list.Items;
         textures.Prepare(items);
-        foreach (var run in DrawRuns.Plan(items))
+        foreach (var run in DrawRuns.Plan(items, runs))
         {
             var first = items[run.Start];
             var scissor = map.Scissor(first.Clip);
