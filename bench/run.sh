@@ -21,9 +21,13 @@ command -v Xvfb >/dev/null || { echo "needs Xvfb (Debian: xvfb)" >&2; exit 1; }
 [[ -x /usr/bin/time ]] || { echo "needs GNU time (Debian: time)" >&2; exit 1; }
 
 work=$(mktemp -d)
-echo "building (Release) into $work ..." >&2
-dotnet build "$root/src/Moravel.Desktop" -c Release -o "$work/game" -v q -nologo >/dev/null
-dotnet build "$root/bench/BareReplay" -c Release -o "$work/bare" -v q -nologo >/dev/null
+# Both programs are published the same way, ReadyToRun (compiled ahead, as the game ships), so
+# neither pays for compiling MonoGame or the image decoders at start and the ratio stays ours.
+case $(uname -m) in aarch64 | arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+publish() { dotnet publish "$1" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$2" -v q -nologo >/dev/null; }
+echo "publishing (Release, ReadyToRun, $rid) into $work ..." >&2
+publish "$root/src/Moravel.Desktop" "$work/game"
+publish "$root/bench/BareReplay" "$work/bare"
 
 display=:$((100 + RANDOM % 100))
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &

@@ -86,7 +86,7 @@ public sealed class DesktopHost : IHost
     public void NextFrame(PointerState window, IReadOnlyCollection<Keys> keysDown)
     {
         overlayTime += MoravelGame.FrameSeconds;
-        bool dismiss = keysDown.Any(DismissKeys.Contains);
+        bool dismiss = keysDown.Count > 0 && keysDown.Any(DismissKeys.Contains);
         Pointer = gate?.Next(window, dismiss, View) ?? window;
     }
 

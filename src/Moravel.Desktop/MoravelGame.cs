@@ -8,8 +8,7 @@ using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
-using Moravel.Pages;
-using Moravel.Scene;
+using Tarvik.Core.Display;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -38,14 +37,17 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private IAudioOutput? audio;
     private DesktopHost? host;
     private World? world;
-    private Tarvik.Core.Display.Stage? stage;
+    private GameApp? game;
     private PointerInput? pointer;
     private SdlPointerWatch? pointerWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
     private readonly HashSet<Keys> keysHeld = new();
+    private readonly List<Keys> keysDown = new();
+    private Keys[] keysNow = new Keys[8];
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
+    private readonly StepPacer pacer = new();
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -65,11 +67,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             IsFullScreen = options.Fullscreen,
-            PreferredBackBufferWidth = WindowSizing.DesignWidth,
-            PreferredBackBufferHeight = WindowSizing.DesignHeight,
+            PreferredBackBufferWidth = CoordinateSystem.DesignWidth,
+            PreferredBackBufferHeight = CoordinateSystem.DesignHeight,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Moravel";
         Window.AllowUserResizing = true;
@@ -98,7 +100,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             ResourceAssemblies = [typeof(Settings).Assembly],
         });
         host.Serve(world);
-        stage = GameScene.Build(world, options.Level ?? 0, RefuseStart);
+        game = GameApp.Start(world, options.Level ?? 0, RefuseStart);
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
@@ -122,8 +124,19 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (world == null || host == null || pointer == null) return;
         if (signalled) RequestClose();
         if (options.Screenshot != null && framesRun >= options.Frames) return;
-        pointer.Poll(IsActive);
-        host.ScreenSize = BackBufferSize;
+        // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
+        int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
+        if (wait > 0) Thread.Sleep(wait);
+        for (int steps = pacer.TakeDueSteps(); steps > 0 && !(options.Screenshot != null && framesRun >= options.Frames); steps--)
+            StepOnce();
+        base.Update(gameTime);
+    }
+
+    // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
+    private void StepOnce()
+    {
+        pointer!.Poll(IsActive);
+        host!.ScreenSize = BackBufferSize;
         int frameNumber = framesRun + 1;
         var scripted = options.Script.Pointer(frameNumber, host.View);
         var keys = KeysDown(frameNumber);
@@ -131,11 +144,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         bool messageShown = host.Overlay.Message != null;
         host.NextFrame(scripted ?? pointer.Current, keys);
         if (!messageShown) HandleKeys(keys);
-        // Fixed step: every engine frame is 1/60 s whatever the wall clock did.
-        frame = world.Step(FrameSeconds);
+        frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);
-        base.Update(gameTime);
     }
 
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
@@ -184,7 +195,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         foreach (var key in keys)
         {
             if (key == Keys.F11) ToggleFullScreen();
-            else if (stage != null) GameKeys.OnKey(stage, key.ToString());
+            else game?.OnKey(key.ToString());
         }
     }
 
@@ -201,14 +212,25 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         pictureWatch.Invalidate();
     }
 
-    // Keys that went down since the last frame (the window's, while it has the focus), and the script's.
+    // Keys that went down since the last frame (the window's, while it has the focus), and the
+    // script's. The list is this frame's only: it is filled again on the next one.
     private List<Keys> KeysDown(int frameNumber)
     {
-        var now = IsActive ? Keyboard.GetState().GetPressedKeys() : [];
-        var down = now.Where(k => !keysHeld.Contains(k)).Concat(options.Script.KeysOn(frameNumber)).ToList();
+        int count = 0;
+        if (IsActive)
+        {
+            var state = Keyboard.GetState();
+            count = state.GetPressedKeyCount();
+            if (keysNow.Length < count) keysNow = new Keys[Math.Max(count, keysNow.Length * 2)];
+            state.GetPressedKeys(keysNow);
+        }
+        keysDown.Clear();
+        for (int i = 0; i < count; i++)
+            if (!keysHeld.Contains(keysNow[i])) keysDown.Add(keysNow[i]);
+        if (options.Script.Keys.Count > 0) keysDown.AddRange(options.Script.KeysOn(frameNumber));
         keysHeld.Clear();
-        keysHeld.UnionWith(now);
-        return down;
+        for (int i = 0; i < count; i++) keysHeld.Add(keysNow[i]);
+        return keysDown;
     }
 
     protected override void OnActivated(object sender, EventArgs args)

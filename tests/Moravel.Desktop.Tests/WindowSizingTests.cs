@@ -11,6 +11,6 @@ public class WindowSizingTests
     public void Opens_at_the_design_size_unless_the_display_is_smaller(int displayW, int displayH, int w, int h)
     {
         Assert.Equal((w, h), WindowSizing.Initial(displayW, displayH));
-        if (w != WindowSizing.DesignWidth) Assert.Equal(0.6, w / (double)h, 2);
+        if (w != Tarvik.Core.Display.CoordinateSystem.DesignWidth) Assert.Equal(0.6, w / (double)h, 2);
     }
 }

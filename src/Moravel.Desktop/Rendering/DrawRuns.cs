@@ -8,9 +8,12 @@ namespace Moravel.Desktop.Rendering;
 /// </summary>
 public static class DrawRuns
 {
-    public static List<DrawRun> Plan(IReadOnlyList<RenderItem> items)
+    public static List<DrawRun> Plan(IReadOnlyList<RenderItem> items) => Plan(items, new List<DrawRun>());
+
+    /// <summary>Plans into <paramref name="runs"/> (emptied first), so a drawer can keep one list for every frame.</summary>
+    public static List<DrawRun> Plan(IReadOnlyList<RenderItem> items, List<DrawRun> runs)
     {
-        var runs = new List<DrawRun>();
+        runs.Clear();
         int start = 0;
         for (int i = 1; i <= items.Count; i++)
         {

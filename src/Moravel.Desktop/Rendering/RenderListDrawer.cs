@@ -19,6 +19,7 @@ public sealed class RenderListDrawer : IDisposable
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
     private readonly Texture2D white;
+    private readonly List<DrawRun> runs = new();
 
     public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
     {
@@ -54,7 +55,8 @@ public sealed class RenderListDrawer : IDisposable
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
 
         var items = list.Items;
-        foreach (var run in DrawRuns.Plan(items))
+        textures.Prepare(items);
+        foreach (var run in DrawRuns.Plan(items, runs))
         {
             var first = items[run.Start];
             var scissor = map.Scissor(first.Clip);

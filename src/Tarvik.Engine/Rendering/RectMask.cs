@@ -21,8 +21,10 @@ public sealed class RectMask : Component
         Bounds2D? clip = null;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not RectMask m || !m.Enabled || m.IsDestroyed) continue;
                 var r = m.WorldRect;
                 clip = clip is { } existing ? existing.Intersect(r) : r;

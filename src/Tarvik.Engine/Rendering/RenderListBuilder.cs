@@ -4,19 +4,46 @@ using Tarvik.Engine.Scene;
 
 namespace Tarvik.Engine.Rendering;
 
-/// <summary>Collects the visible sprite renderers of a world and orders them back to front.</summary>
+/// <summary>
+/// Collects the visible sprite renderers of a world and orders them back to front. The working
+/// lists are kept between frames, and a frame whose picture is the previous one's gets that list
+/// back, so a still picture allocates nothing.
+/// </summary>
 public static class RenderListBuilder
 {
-    public static RenderList Build(World world)
-    {
-        var visible = new List<(SortKey Key, SpriteRenderer Renderer)>();
-        foreach (var r in world.ComponentsOf<SpriteRenderer>())
-            if (r.IsVisible) visible.Add((r.SortKey, r));
-        visible.Sort((a, b) => a.Key.CompareTo(b.Key));
+    [ThreadStatic] private static List<(SortKey Key, SpriteRenderer Renderer)>? visibleScratch;
+    [ThreadStatic] private static RenderItem[]? itemScratch;
 
-        var items = new RenderItem[visible.Count];
-        for (int i = 0; i < visible.Count; i++) items[i] = ToItem(visible[i].Renderer);
-        return new RenderList(items, world.MainCamera?.View);
+    public static RenderList Build(World world) => Build(world, null);
+
+    /// <param name="previous">The list built last; returned itself when this picture is the same.</param>
+    public static RenderList Build(World world, RenderList? previous)
+    {
+        var visible = visibleScratch ??= new();
+        visible.Clear();
+        var components = world.AllComponents;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer { IsDestroyed: false, IsVisible: true } r) visible.Add((r.SortKey, r));
+        visible.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+
+        int count = visible.Count;
+        var items = itemScratch is { } scratch && scratch.Length >= count ? scratch : itemScratch = new RenderItem[Math.Max(count, 2 * (itemScratch?.Length ?? 0))];
+        for (int i = 0; i < count; i++) items[i] = ToItem(visible[i].Renderer);
+        var camera = world.MainCamera?.View;
+        visible.Clear();
+        bool same = previous != null && previous.Camera == camera && SameItems(previous.Items, items, count);
+        var built = same ? previous! : new RenderList(items.AsSpan(0, count).ToArray(), camera);
+        // The scratch copies would keep textures and names alive; let them go.
+        Array.Clear(items, 0, count);
+        return built;
+    }
+
+    private static bool SameItems(IReadOnlyList<RenderItem> before, RenderItem[] now, int count)
+    {
+        if (before.Count != count) return false;
+        for (int i = 0; i < count; i++)
+            if (!before[i].Equals(now[i])) return false;
+        return true;
     }
 
     private static RenderItem ToItem(SpriteRenderer r)

@@ -24,6 +24,8 @@ public sealed partial class World : IDisposable
     // The cameras among the components, in the same order: the main camera is looked up every frame.
     private readonly List<Camera> cameras = new();
     private readonly List<Component> pendingStart = new();
+    private readonly SnapshotPool<Component> snapshots = new();
+    private Action<Exception>? logMainThreadFailure;
     private readonly List<object> destroyQueue = new();
     private readonly ConcurrentQueue<(string Target, string Method, string Argument)> nativeMessages = new();
     private long sequence;
@@ -78,14 +80,14 @@ public sealed partial class World : IDisposable
         DebugLog.Current = Log;
         Clock.Advance(deltaSeconds);
 
-        MainThread.Pump(e => Log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}"));
+        MainThread.Pump(logMainThreadFailure ??= e => Log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}"));
         DeliverNativeMessages();
         StartPending();
         Pointer.Route(Host.ReadPointer());
         ForEachRunning(c => c.CallUpdate());
         Routines.Tick();
         ForEachRunning(c => c.CallLateUpdate());
-        RenderList = RenderListBuilder.Build(this);
+        RenderList = RenderListBuilder.Build(this, RenderList);
         ForEachRunning(c => c.CallOnAfterRender());
         ProcessDestroyQueue();
         FlushServices();
@@ -138,6 +140,9 @@ public sealed partial class World : IDisposable
             return null;
         }
     }
+
+    /// <summary>Every component, destroyed ones not yet removed included, in creation order.</summary>
+    internal List<Component> AllComponents => components;
 
     /// <summary>Live components of a type, in creation order.</summary>
     public IEnumerable<T> ComponentsOf<T>() where T : class
@@ -200,26 +205,41 @@ public sealed partial class World : IDisposable
     private void StartPending()
     {
         if (pendingStart.Count == 0) return;
-        foreach (var c in pendingStart.ToArray())
+        var pending = snapshots.Take(pendingStart);
+        try
         {
-            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
-            if (c.AddedOnFrame >= Clock.FrameCount || !c.IsActiveAndEnabled) continue;
-            pendingStart.Remove(c);
-            c.Started = true;
-            Invoke(c, x => x.CallStart());
+            foreach (var c in pending)
+            {
+                if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+                if (c.AddedOnFrame >= Clock.FrameCount || !c.IsActiveAndEnabled) continue;
+                pendingStart.Remove(c);
+                c.Started = true;
+                Invoke(c, x => x.CallStart());
+            }
         }
+        finally { snapshots.Give(pending); }
     }
 
     private void ForEachRunning(Action<Component> callback)
     {
-        foreach (var c in components.ToArray())
-            if (c.Started && c.IsActiveAndEnabled) Invoke(c, callback);
+        var all = snapshots.Take(components);
+        try
+        {
+            foreach (var c in all)
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, callback);
+        }
+        finally { snapshots.Give(all); }
     }
 
     private void ForEachLive(Action<Component> callback)
     {
-        foreach (var c in components.ToArray())
-            if (!c.IsDestroyed) Invoke(c, callback);
+        var all = snapshots.Take(components);
+        try
+        {
+            foreach (var c in all)
+                if (!c.IsDestroyed) Invoke(c, callback);
+        }
+        finally { snapshots.Give(all); }
     }
 
     private void DeliverNativeMessages()

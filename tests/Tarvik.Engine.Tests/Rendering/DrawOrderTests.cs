@@ -67,4 +67,30 @@ public class DrawOrderTests
         host.Step();
         Assert.Equal(new[] { "shown" }, host.RenderList.Items.Select(i => i.ObjectName));
     }
+
+    [Fact]
+    public void A_still_picture_keeps_its_list_and_a_change_gives_a_new_one_that_leaves_the_old_alone()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        new GameObject(w, "camera").AddComponent<Camera>();
+        var moving = Quad(w, "moving");
+        Quad(w, "still");
+        host.Step();
+        var before = host.RenderList;
+        host.Step();
+        Assert.Same(before, host.RenderList);
+
+        moving.Transform.LocalPosition = new Vector3(1, 2, 0);
+        host.Step();
+        var after = host.RenderList;
+        Assert.NotSame(before, after);
+        Assert.Equal(Vector2.Zero, before.Items.Single(i => i.ObjectName == "moving").Center);
+        Assert.Equal(new Vector2(1, 2), after.Items.Single(i => i.ObjectName == "moving").Center);
+
+        moving.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "still" }, host.RenderList.Items.Select(i => i.ObjectName));
+        Assert.Equal(2, after.Items.Count);
+    }
 }

@@ -116,6 +116,24 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void A_walk_over_the_components_started_inside_another_leaves_the_outer_one_whole()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probes = new[] { "a", "b", "c" }
+            .Select(tag => new GameObject(host.World, tag).AddComponent<Probe>())
+            .ToArray();
+        foreach (var (probe, tag) in probes.Zip(new[] { "a", "b", "c" })) { probe.Journal = journal; probe.Tag = tag; }
+        host.Step();
+        probes[0].OnUpdate = () => host.World.SetFocus(false);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(
+            new[] { "a.Update", "a.Blur", "b.Blur", "c.Blur", "b.Update", "c.Update" },
+            journal.Where(e => e.EndsWith(".Update") || e.EndsWith(".Blur")));
+    }
+
+    [Fact]
     public void NativeMessagesReachTheNamedObjectOnTheNextFrame()
     {
         using var host = new HeadlessHost();
