@@ -34,7 +34,7 @@ public class EngineFrameBenchmarks
                 go.Transform.SetParent(group.Transform, keepWorld: false);
                 go.Transform.LocalPosition = new Vector3(i * 0.05f, 0, i % 3);
                 var r = go.AddComponent<SpriteRenderer>();
-                r.Sprite = new Sprite("piece", page, i * 20, 0, 20, 20, 200f);
+                r.Sprite = new SpriteFrame("piece", page, i * 20, 0, 20, 20, 200f);
                 r.SortingLayerName = layers[(g + i) % layers.Length];
                 r.SortingOrder = i;
                 go.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);

@@ -24,7 +24,7 @@ public static class FuzzTargets
     {
         var templates = TemplateTable.Load(Path.Combine(files.Resources, "art", "shapes.json"));
         var page = new Texture(64, 64, name: "page");
-        var glyph = new Sprite("glyph", page, 0, 0, 8, 8);
+        var glyph = new SpriteFrame("glyph", page, 0, 0, 8, 8);
         var levels = files.ReadAll(Path.Combine("Resources", "levels"), "Level*.json").ToList();
         byte[] catalogue = files.Read(Path.Combine("Resources", "levels", "levels.json"));
 

@@ -32,7 +32,7 @@ public static class FontTable
     /// than 64, a value of the wrong kind or out of range, a name that cannot be decoded). Never throws
     /// for what the index holds.
     /// </summary>
-    public static GlyphFont? Read(string json, string name, Func<string, Sprite?> picture, GlyphFont? fallback)
+    public static GlyphFont? Read(string json, string name, Func<string, SpriteFrame?> picture, GlyphFont? fallback)
     {
         try
         {

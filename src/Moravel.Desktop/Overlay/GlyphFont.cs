@@ -43,6 +43,6 @@ public sealed class GlyphFont
     }
 
     /// <summary>A picture's size in design pixels (pictures are drawn at 100 design pixels per unit).</summary>
-    public static (float Width, float Height) DesignSize(Sprite picture) =>
+    public static (float Width, float Height) DesignSize(SpriteFrame picture) =>
         (picture.Width * 100f / picture.PixelsPerUnit, picture.Height * 100f / picture.PixelsPerUnit);
 }

@@ -44,7 +44,7 @@ public static class PixelFont
         {
             int left = n % perRow * cellTexels, top = n / perRow * rowTexels;
             Draw(sheet, Dots[chars[n]], left, top);
-            var picture = new Sprite($"pixel font {chars[n]}", sheet, left, top, Columns * TexelsPerDot, Rows * TexelsPerDot, pixelsPerUnit);
+            var picture = new SpriteFrame($"pixel font {chars[n]}", sheet, left, top, Columns * TexelsPerDot, Rows * TexelsPerDot, pixelsPerUnit);
             glyphs[chars[n]] = new Glyph(picture, Cell * DesignPerDot, tint);
             char lower = char.ToLowerInvariant(chars[n]);
             if (lower != chars[n]) glyphs[lower] = glyphs[chars[n]];

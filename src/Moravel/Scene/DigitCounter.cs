@@ -1,5 +1,5 @@
 using Tarvik.Core.Display;
-using Picture = Tarvik.Engine.Rendering.Sprite;
+using Tarvik.Engine.Rendering;
 
 namespace Moravel.Scene;
 
@@ -9,7 +9,7 @@ public static class DigitCounter
     public static GameScoreScript Make(SceneKit kit, string name, int places, float numWidth, string layer, int order, float scale = 1)
     {
         var digit = kit.Make<Num>("digit");
-        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (Picture?)kit.Region("levelnum_" + d)).ToArray();
+        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (SpriteFrame?)kit.Region("levelnum_" + d)).ToArray();
         digit.GameObject.SetActive(false);
         var counter = kit.Make<GameScoreScript>(name);
         counter.num = digit;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Moravel.Data.Formats;
 using Tarvik.Core.Fonts;
-using Picture = Tarvik.Engine.Rendering.Sprite;
+using Tarvik.Engine.Rendering;
 
 namespace Moravel.Scene;
 
@@ -36,6 +36,6 @@ public static class GameFont
         }
     }
 
-    private static Picture?[] Glyphs(IReadOnlyList<string?> names, SceneKit kit) =>
-        names.Select(n => (Picture?)kit.Region(n ?? "")).ToArray();
+    private static SpriteFrame?[] Glyphs(IReadOnlyList<string?> names, SceneKit kit) =>
+        names.Select(n => (SpriteFrame?)kit.Region(n ?? "")).ToArray();
 }

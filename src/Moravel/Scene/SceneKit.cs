@@ -3,7 +3,6 @@ using Tarvik.Core.Display;
 using Tarvik.Engine.Physics;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Picture = Tarvik.Engine.Rendering.Sprite;
 
 namespace Moravel.Scene;
 
@@ -27,12 +26,12 @@ public sealed class SceneKit
     public World World { get; }
 
     /// <summary>The named atlas region; a name the art lacks logs once and shows a magenta block, so a typo is seen, not hidden.</summary>
-    public Picture Region(string name)
+    public SpriteFrame Region(string name)
     {
         var atlas = World.Atlas;
         if (atlas.Get(name) is { } found) return found;
         World.Log.Warning($"art: no picture '{name}'");
-        var placeholder = new Picture(name, new Texture(8, 8, Solid(8, 8, Missing), name), 0, 0, 8, 8, 100f / 5f);
+        var placeholder = new SpriteFrame(name, new Texture(8, 8, Solid(8, 8, Missing), name), 0, 0, 8, 8, 100f / 5f);
         atlas.Add(placeholder);
         return placeholder;
     }

@@ -9,7 +9,7 @@ namespace Tarvik.Engine.Rendering;
 /// </summary>
 public sealed class SpriteAtlas
 {
-    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteFrame> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new();
     private readonly DebugLog log;
 
@@ -44,7 +44,7 @@ public sealed class SpriteAtlas
                 log.Error($"atlas region '{name}' is on a missing page {r.Page}");
                 continue;
             }
-            atlas.sprites[name] = new Sprite(name, texture, r.X, r.Y, r.W, r.H, 100f * index.Scale, Math.Max(1, r.Frames));
+            atlas.sprites[name] = new SpriteFrame(name, texture, r.X, r.Y, r.W, r.H, 100f * index.Scale, Math.Max(1, r.Frames));
         }
         return atlas;
     }
@@ -52,7 +52,7 @@ public sealed class SpriteAtlas
     public bool Contains(string name) => sprites.ContainsKey(name);
 
     /// <summary>The named picture, or null (logged once per name).</summary>
-    public Sprite? Get(string name)
+    public SpriteFrame? Get(string name)
     {
         if (sprites.TryGetValue(name, out var sprite)) return sprite;
         if (reportedMissing.Add(name)) log.Warning($"atlas has no picture '{name}'");
@@ -60,5 +60,5 @@ public sealed class SpriteAtlas
     }
 
     /// <summary>Adds or replaces a picture (pictures made in code, downloaded images).</summary>
-    public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
+    public void Add(SpriteFrame sprite) => sprites[sprite.Name] = sprite;
 }

@@ -8,10 +8,10 @@ namespace Tarvik.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    private Sprite? sprite;
+    private SpriteFrame? sprite;
     private Vector2? size;
 
-    public Sprite? Sprite
+    public SpriteFrame? Sprite
     {
         get => sprite;
         set

@@ -13,7 +13,7 @@ public sealed class FontTableTests
 
     private static readonly Texture Page = new(8, 8);
 
-    private static Sprite? Pictures(string name) => name == "f_01" ? null : new Sprite(name, Page, 0, 0, 4, 4, 200);
+    private static SpriteFrame? Pictures(string name) => name == "f_01" ? null : new SpriteFrame(name, Page, 0, 0, 4, 4, 200);
 
     [Fact]
     public void A_font_reads_its_glyphs_and_gives_what_it_lacks_to_the_fallback()

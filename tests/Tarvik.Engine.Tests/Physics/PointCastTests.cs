@@ -18,7 +18,7 @@ public class PointCastTests
         if (layer != null)
         {
             var r = go.AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Whole(Pixel);
+            r.Sprite = SpriteFrame.Whole(Pixel);
             r.SortingLayerName = layer;
             r.SortingOrder = order;
         }
@@ -47,7 +47,7 @@ public class PointCastTests
         var panel = new GameObject(w, "panel");
         panel.Transform.SetParent(blocker.Transform, keepWorld: false);
         var pr = panel.AddComponent<SpriteRenderer>();
-        pr.Sprite = Sprite.Whole(Pixel);
+        pr.Sprite = SpriteFrame.Whole(Pixel);
         pr.SortingLayerName = "GroundLayer";
         var ok = Box(w, "ok", new Vector2(0.5f, 0.5f), "GroundLayer", order: 2, parent: blocker.Transform);
         ok.Transform.LocalPosition = new Vector3(2, 0, 0);

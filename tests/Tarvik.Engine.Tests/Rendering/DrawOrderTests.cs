@@ -14,7 +14,7 @@ public class DrawOrderTests
         var go = new GameObject(world, name);
         go.Transform.LocalPosition = new Vector3(0, 0, z);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Whole(Pixel);
+        r.Sprite = SpriteFrame.Whole(Pixel);
         r.SortingLayerName = layer;
         r.SortingOrder = order;
         return r;

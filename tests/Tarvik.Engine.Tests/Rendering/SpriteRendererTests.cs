@@ -9,7 +9,7 @@ public class SpriteRendererTests
 {
     // An atlas page with a 2×1 sheet at (10, 20), each cell 40×30 px, drawn at 200 px per unit.
     private static readonly Texture Page = new(128, 128, name: "page");
-    private static readonly Sprite Sheet = new("btn_play", Page, 10, 20, 80, 30, 200f, Columns: 2);
+    private static readonly SpriteFrame Sheet = new("btn_play", Page, 10, 20, 80, 30, 200f, Columns: 2);
 
     private static (HeadlessHost Host, SpriteRenderer Renderer) Scene()
     {

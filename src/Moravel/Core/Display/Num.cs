@@ -1,7 +1,6 @@
 using System.Collections;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Picture = Tarvik.Engine.Rendering.Sprite;
 
 namespace Tarvik.Core.Display;
 
@@ -12,7 +11,7 @@ namespace Tarvik.Core.Display;
 public class Num : DisplayObjectContainer
 {
     /// <summary>The pictures of the digits 0 to 9 of the set "LevelNum".</summary>
-    public Picture?[] LevelNum = new Picture?[10];
+    public SpriteFrame?[] LevelNum = new SpriteFrame?[10];
     public string NumName = "";
     public int currentNum;
     public ArrayList NumberArray = new();
@@ -72,7 +71,7 @@ public class Num : DisplayObjectContainer
     }
 
     /// <summary>The picture of digit <paramref name="index"/> in this position's set; none outside "LevelNum".</summary>
-    public Picture? getQuoteObj(int index) =>
+    public SpriteFrame? getQuoteObj(int index) =>
         NumName == "LevelNum" && index >= 0 && index < LevelNum.Length ? LevelNum[index] : null;
 
     public void Show(DisplayObject? tmp)
@@ -89,13 +88,13 @@ public class Num : DisplayObjectContainer
     public Num CopyTemplate()
     {
         var copy = new GameObject(World, GameObject.Name).AddComponent<Num>();
-        copy.LevelNum = (Picture?[])LevelNum.Clone();
+        copy.LevelNum = (SpriteFrame?[])LevelNum.Clone();
         return copy;
     }
 
     private DisplayObject? Digit(int d) => d >= 0 && d < NumberArray.Count ? NumberArray[d] as DisplayObject : null;
 
-    private DisplayObject MakeDigit(Picture? picture, int d)
+    private DisplayObject MakeDigit(SpriteFrame? picture, int d)
     {
         var go = new GameObject(World, "digit" + d);
         if (picture != null) go.AddComponent<SpriteRenderer>().Sprite = picture;

@@ -4,7 +4,6 @@ using Tarvik.Core.Display;
 using Tarvik.Core.Utils;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Picture = Tarvik.Engine.Rendering.Sprite;
 
 namespace Tarvik.Core.Fonts;
 
@@ -40,10 +39,10 @@ public class ImageText : DisplayObject
     protected const string CharNotFound = "ERROR========== CHAR NO FIND!!!";
 
     /// <summary>Glyph pictures of "font1" (and of every font name but "font2"), by glyph index.</summary>
-    public Picture?[] fontList = Array.Empty<Picture?>();
+    public SpriteFrame?[] fontList = Array.Empty<SpriteFrame?>();
     /// <summary>Widths of "font1" by glyph index; 0 means "use the width rules".</summary>
     public float[] widthList = Array.Empty<float>();
-    public Picture?[] font2List = Array.Empty<Picture?>();
+    public SpriteFrame?[] font2List = Array.Empty<SpriteFrame?>();
     public float[] width2List = Array.Empty<float>();
     public string fontName = "";
     public float initX;
@@ -152,7 +151,7 @@ public class ImageText : DisplayObject
     }
 
     /// <summary>The picture of glyph <paramref name="index"/>, or null when the font has none.</summary>
-    public Picture? GetFontType(int index)
+    public SpriteFrame? GetFontType(int index)
     {
         var list = fontName == "font2" ? font2List : fontList;
         return index >= 0 && index < list.Length ? list[index] : null;

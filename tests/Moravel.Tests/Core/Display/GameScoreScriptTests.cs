@@ -1,6 +1,5 @@
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
-using Sprite = Tarvik.Engine.Rendering.Sprite;
 
 namespace Moravel.Tests.Core.Display;
 
@@ -14,7 +13,7 @@ public class GameScoreScriptTests : IDisposable
     {
         var tex = new Texture(1, 1, new byte[] { 255, 255, 255, 255 }, "digits");
         var template = fx.Make<Num>("num");
-        template.LevelNum = Enumerable.Range(0, 10).Select(d => (Sprite?)new Sprite("d" + d, tex, 0, 0, 1, 1)).ToArray();
+        template.LevelNum = Enumerable.Range(0, 10).Select(d => (SpriteFrame?)new SpriteFrame("d" + d, tex, 0, 0, 1, 1)).ToArray();
         template.GameObject.SetActive(false);
 
         var counter = fx.Make<GameScoreScript>("score");

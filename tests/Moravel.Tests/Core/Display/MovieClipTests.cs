@@ -3,7 +3,6 @@ using System.Numerics;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Sprite = Tarvik.Engine.Rendering.Sprite;
 
 namespace Moravel.Tests.Core.Display;
 
@@ -31,7 +30,7 @@ public class MovieClipTests : IDisposable
     private MovieClip Clip(int rows, int cols, bool loop, Hashtable? para = null, bool onStage = true, bool dSelf = false)
     {
         var go = new GameObject(fx.World, "clip");
-        go.AddComponent<SpriteRenderer>().Sprite = new Sprite("sheet", new Texture(100, 60), 0, 0, 100, 60);
+        go.AddComponent<SpriteRenderer>().Sprite = new SpriteFrame("sheet", new Texture(100, 60), 0, 0, 100, 60);
         var clip = go.AddComponent<MovieClip>();
         if (onStage) stage.addChild(clip, true);
         para ??= new Hashtable();

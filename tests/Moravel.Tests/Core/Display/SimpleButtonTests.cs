@@ -2,7 +2,6 @@ using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
-using Sprite = Tarvik.Engine.Rendering.Sprite;
 
 namespace Moravel.Tests.Core.Display;
 
@@ -25,7 +24,7 @@ public class SimpleButtonTests : IDisposable
         {
             var picture = new GameObject(fx.World, "picture");
             picture.Transform.SetParent(b.Transform, keepWorld: false);
-            picture.AddComponent<SpriteRenderer>().Sprite = new Sprite("face", new Texture(40 * frames, 20), 0, 0, 40 * frames, 20);
+            picture.AddComponent<SpriteRenderer>().Sprite = new SpriteFrame("face", new Texture(40 * frames, 20), 0, 0, 40 * frames, 20);
             b._button_display = picture.AddComponent<MovieClip>();
             b._button_movie_col = frames;
         }

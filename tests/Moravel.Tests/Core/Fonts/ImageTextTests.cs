@@ -11,10 +11,10 @@ public class ImageTextTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     /// <summary>One picture per glyph index, named "g" + index, so the render list tells which glyph is where.</summary>
-    private static Sprite?[] Glyphs(string prefix = "g")
+    private static SpriteFrame?[] Glyphs(string prefix = "g")
     {
         var tex = new Texture(1, 1, new byte[] { 255, 255, 255, 255 }, "glyphs");
-        return Enumerable.Range(0, ImageText.DefaultFontMode.Length).Select(i => (Sprite?)new Sprite(prefix + i, tex, 0, 0, 1, 1)).ToArray();
+        return Enumerable.Range(0, ImageText.DefaultFontMode.Length).Select(i => (SpriteFrame?)new SpriteFrame(prefix + i, tex, 0, 0, 1, 1)).ToArray();
     }
 
     private T Text<T>(FrameworkHost host) where T : ImageText, new()

@@ -6,9 +6,9 @@ namespace Tarvik.Engine.Rendering;
 /// A picture: a region of a texture in pixels (top-left origin) shown at <see cref="PixelsPerUnit"/>.
 /// A sprite sheet region holds <see cref="Columns"/> × <see cref="Rows"/> equal cells; a renderer shows one cell.
 /// </summary>
-public sealed record Sprite(string Name, Texture Texture, int X, int Y, int Width, int Height, float PixelsPerUnit = 100f, int Columns = 1, int Rows = 1)
+public sealed record SpriteFrame(string Name, Texture Texture, int X, int Y, int Width, int Height, float PixelsPerUnit = 100f, int Columns = 1, int Rows = 1)
 {
-    public static Sprite Whole(Texture texture, float pixelsPerUnit = 100f) =>
+    public static SpriteFrame Whole(Texture texture, float pixelsPerUnit = 100f) =>
         new(texture.Name, texture, 0, 0, texture.Width, texture.Height, pixelsPerUnit);
 
     /// <summary>Size of one cell in world units.</summary>
