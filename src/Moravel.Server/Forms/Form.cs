@@ -30,10 +30,16 @@ public sealed class Form
             length += read;
         if (length > maxBytes)
             throw new RefusedException($"form larger than {maxBytes} bytes");
+        return Parse(buffer.AsSpan(0, length));
+    }
+
+    /// <summary>The form in a body already read (and within its limit): UTF-8, each field at most once.</summary>
+    public static Form Parse(ReadOnlySpan<byte> bytes)
+    {
         string body;
         try
         {
-            body = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, length);
+            body = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (System.Text.DecoderFallbackException)
         {

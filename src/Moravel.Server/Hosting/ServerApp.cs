@@ -75,22 +75,31 @@ public sealed class ServerApp : IAsyncDisposable
     {
         await Answer(context, async () =>
         {
-            var settings = Settings.Current;
-            var form = await Form.ReadAsync(context.Request, settings.MaxFormBytes, context.RequestAborted);
-            string? syncType = form.Has("synctype") ? form.Text("synctype", 32) : null;
-            (string role, Func<string> answer) = syncType switch
-            {
-                ConfigurationRole.SyncType => Role("configuration", () => ConfigurationRole.Answer(form, settings)),
-                SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, settings)),
-                SyncRole.SyncType => Role("download", () => SyncRole.Download(form, Store, settings)),
-                null when StatisticsRole.Matches(form) => Role("statistics", () => StatisticsRole.Count(form, Store)),
-                null => throw new RefusedException("field \"synctype\" is missing"),
-                _ => throw new RefusedException("unknown synctype"),
-            };
-            context.Items[RoleItem] = role;
-            string reply = answer();
+            var form = await Form.ReadAsync(context.Request, Settings.Current.MaxFormBytes, context.RequestAborted);
+            string reply = Reply(form, role => context.Items[RoleItem] = role);
             return Results.Text(reply, "application/json; charset=utf-8");
         });
+    }
+
+    /// <summary>
+    /// The reply to a posted form, by its fields; <paramref name="roleFound"/> hears the role before
+    /// the answer is made. A form no role takes, or a role refuses, throws <see cref="RefusedException"/>.
+    /// </summary>
+    internal string Reply(Form form, Action<string> roleFound)
+    {
+        var settings = Settings.Current;
+        string? syncType = form.Has("synctype") ? form.Text("synctype", 32) : null;
+        (string role, Func<string> answer) = syncType switch
+        {
+            ConfigurationRole.SyncType => Role("configuration", () => ConfigurationRole.Answer(form, settings)),
+            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, settings)),
+            SyncRole.SyncType => Role("download", () => SyncRole.Download(form, Store, settings)),
+            null when StatisticsRole.Matches(form) => Role("statistics", () => StatisticsRole.Count(form, Store)),
+            null => throw new RefusedException("field \"synctype\" is missing"),
+            _ => throw new RefusedException("unknown synctype"),
+        };
+        roleFound(role);
+        return answer();
     }
 
     private static (string, Func<string>) Role(string name, Func<string> answer) => (name, answer);

@@ -95,9 +95,26 @@ public partial class PhoneInterface
         }
         data.NetAvailable = 1;
         Stage.Trace(reply);
-        if (!JsonSplit.IsJson(reply)) yield break;
-        var outcome = ApplyReply(reply, root => ConfigurationOutcome(reply, root));
+        var outcome = TakeConfigurationReply(reply);
         if (outcome != null) dispatchEvent(EVENT_UPDATECOMPLETE, outcome);
+    }
+
+    /// <summary>
+    /// What a configuration reply's text does to the game: nothing unless it is well-formed JSON, then
+    /// its keys in order until one is missing or of the wrong kind; the outcome to report, or null.
+    /// </summary>
+    internal EventData? TakeConfigurationReply(string reply) =>
+        JsonSplit.IsJson(reply) ? ApplyReply(reply, root => ConfigurationOutcome(reply, root)) : null;
+
+    /// <summary>What a progress download's reply text does to the game, by the same rules.</summary>
+    internal void TakeDownloadReply(string reply)
+    {
+        if (!JsonSplit.IsJson(reply)) return;
+        ApplyReply(reply, root =>
+        {
+            ApplyDownload(reply, root);
+            return null;
+        });
     }
 
     public IEnumerator GET()
@@ -116,12 +133,7 @@ public partial class PhoneInterface
         }
         data.NetAvailable = 1;
         Stage.Trace(reply);
-        if (!JsonSplit.IsJson(reply)) yield break;
-        ApplyReply(reply, root =>
-        {
-            ApplyDownload(reply, root);
-            return null;
-        });
+        TakeDownloadReply(reply);
     }
 
     public IEnumerator PostLeveStarAndScore(int score, string stardata, string scoredata)
