@@ -26,9 +26,6 @@ public sealed class GameHost : IDisposable
 
     public GameHost(Action<GameHost>? before = null, int startLevel = 0)
     {
-        WindowsBase.ResetForTests();
-        LevelConfig.map = null;
-        GameConfig.levelList = null;
         World.Atlas = GameArt.Atlas.Value;
         // A player whose catalogue is current: no update view stands over the first page.
         Util.SaveIntPrefs("local_config_version", 1);
@@ -82,8 +79,5 @@ public sealed class GameHost : IDisposable
     {
         env.Dispose();
         servers.Dispose();
-        WindowsBase.ResetForTests();
-        LevelConfig.map = null;
-        GameConfig.levelList = null;
     }
 }
