@@ -1,12 +1,10 @@
 using System.Numerics;
 using Moravel.Data;
-using Moravel.Game;
 using Moravel.Pages;
 using Moravel.Scene;
 using Moravel.Tests.Data;
 using Moravel.Tests.Support;
 using Moravel.Tests.Windows;
-using Moravel.Windows;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Device;
 using Tarvik.Engine.Hosting;
