@@ -10,9 +10,9 @@ public static class GameConfig
     public const int MAIN_INDEX = 3;
 
     /// <summary>Which bridge variant the dispatchers use; the start-up sets <see cref="Constant.ANDROID"/>.</summary>
-    public static int Platform = Constant.IPHONE;
+    public static int Platform;
     /// <summary>What is uploaded: level results or a best total only.</summary>
-    public static int SaveServiceType = Constant.SAVE_LEVELMODE;
+    public static int SaveServiceType;
 
     public static int Fireworks1Clip = -2;
     public static int Fireworks2Clip = -1;
@@ -39,6 +39,21 @@ public static class GameConfig
     public static string NORMAL = "NORMAL";
     public static string gameMode = "";
     public static ArrayList? endLesslevelList;
+
+    static GameConfig() => SetStartValues();
+
+    /// <summary>
+    /// The values a process starts with (the phone bridge, no gems counted, no catalogue); tests start
+    /// from them again. Values that nothing writes keep their initialisers.
+    /// </summary>
+    internal static void SetStartValues()
+    {
+        Platform = Constant.IPHONE;
+        SaveServiceType = Constant.SAVE_LEVELMODE;
+        GEMNUM = 0;
+        GEMCHANGE = false;
+        levelList = endLesslevelList = null;
+    }
 
     /// <summary>Fresh, empty catalogue lists; runs at every start-up.</summary>
     public static void init()

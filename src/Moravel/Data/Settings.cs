@@ -52,6 +52,9 @@ public sealed class Settings
         set => current = value;
     }
 
+    /// <summary>Forgets the settings of this run: the next use reads them again, as a new process does.</summary>
+    internal static void ResetForTests() => current = null;
+
     /// <summary>
     /// Reads <paramref name="path"/> (when it exists) and then the environment through
     /// <paramref name="variable"/>. Never throws for what the file holds: a file that is not a JSON

@@ -5,19 +5,33 @@ namespace Moravel.Game;
 /// <summary>Number of levels, unlock progress and the layout of the level-select pages; process-wide.</summary>
 public static class LevelConfig
 {
-    public static int curentPageMaxIndex = 1;
+    public static int curentPageMaxIndex;
     /// <summary>Levels the stored star and score lists cover; set to <see cref="total_level"/> once the catalogue is assembled.</summary>
-    public static int min_level = 30;
+    public static int min_level;
     /// <summary>Catalogue entries; 0 until the catalogue is assembled.</summary>
     public static int total_level;
     /// <summary>Highest unlocked level number; −1 until the game data start-up sets it.</summary>
-    public static int unlock_level = -1;
-    public static int before_level = -1;
-    public static int current_level = -1;
-    public static int map_num = 1;
+    public static int unlock_level;
+    public static int before_level;
+    public static int current_level;
+    public static int map_num;
     /// <summary>Level-select pages; each a list of icon positions written "x|y" in design pixels.</summary>
     public static ArrayList? map;
     public static int mapLength;
+
+    static LevelConfig() => SetStartValues();
+
+    /// <summary>The values a process starts with: no catalogue, nothing unlocked; tests start from them again.</summary>
+    internal static void SetStartValues()
+    {
+        curentPageMaxIndex = 1;
+        min_level = 30;
+        total_level = 0;
+        unlock_level = before_level = current_level = -1;
+        map_num = 1;
+        map = null;
+        mapLength = 0;
+    }
 
     private static readonly string[] FirstPage =
     {

@@ -49,6 +49,9 @@ public sealed partial class World : IDisposable
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>No world is current, as before the first one starts.</summary>
+    internal static void ForgetCurrent() => current = null;
+
     public IHost Host { get; }
     public WorldOptions Options { get; }
     public DebugLog Log { get; }

@@ -14,7 +14,7 @@ public sealed class NativeServicesTests : IDisposable
         public void Open(string url) => Opened.Add(url);
     }
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = NewHost();
     private readonly RecordingBrowser browser = new();
     private readonly NativeOverlay overlay;
     private readonly AndroidInterface bridge;
@@ -29,7 +29,17 @@ public sealed class NativeServicesTests : IDisposable
         host.Step();
     }
 
-    public void Dispose() => host.Dispose();
+    private static HeadlessHost NewHost()
+    {
+        GameStatics.ResetForTests();
+        return new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameStatics.ResetForTests();
+    }
 
     [Fact]
     public void Every_name_the_game_sends_is_served_or_said_to_have_no_service()

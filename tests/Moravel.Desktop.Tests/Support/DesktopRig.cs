@@ -11,6 +11,7 @@ namespace Moravel.Desktop.Tests.Support;
 /// <summary>
 /// The desktop host and a world without a window, a 480 × 800 screen (window pixels = design
 /// pixels), fed frame by frame as the window feeds it: the window's pointer and the keys that went down.
+/// It starts and ends on the game's state as a fresh process has it.
 /// </summary>
 public sealed class DesktopRig : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class DesktopRig : IDisposable
 
     public DesktopRig(Action<World>? build = null)
     {
+        GameStatics.ResetForTests();
         Host = new DesktopHost(new SilentAudioOutput(), new DebugLog(), () => { }) { ScreenSize = (480, 800) };
         World = new World(Host, new WorldOptions { DataFolder = folder, Seed = 1 });
         Host.Serve(World);
@@ -53,6 +55,7 @@ public sealed class DesktopRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        GameStatics.ResetForTests();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

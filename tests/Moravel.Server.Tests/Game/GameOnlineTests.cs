@@ -18,7 +18,6 @@ namespace Moravel.Server.Tests.Game;
 [Collection(GameCollection.Name)]
 public sealed class GameOnlineTests : IAsyncLifetime
 {
-    private readonly Settings settingsBefore = Settings.Current;
     private LoopbackServer server = null!;
     private GameDataHost env = null!;
     private AndroidInterface bridge = null!;
@@ -27,16 +26,14 @@ public sealed class GameOnlineTests : IAsyncLifetime
     {
         server = await LoopbackServer.StartAsync(settings: s => s.Gems = 15);
         Assert.True(ServerAddress.TryParse(server.Url, out var address));
-        Settings.Current = settingsBefore.WithServer(address);
-        PhoneInterface.RequestTimeout = TimeSpan.FromSeconds(10);
         env = new GameDataHost();
+        Settings.Current = Settings.Current.WithServer(address);
+        PhoneInterface.RequestTimeout = TimeSpan.FromSeconds(10);
         Launch("device-laptop");
     }
 
     public async Task DisposeAsync()
     {
-        Settings.Current = settingsBefore;
-        PhoneInterface.RequestTimeout = PhoneInterface.DefaultRequestTimeout;
         env.Dispose();
         await server.DisposeAsync();
     }

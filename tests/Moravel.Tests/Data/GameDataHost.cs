@@ -1,14 +1,16 @@
 using Moravel.Data;
 using Moravel.Game;
+using Moravel.Platform;
 using Tarvik.Engine.Hosting;
 using Tarvik.Engine.Scene;
 
 namespace Moravel.Tests.Data;
 
 /// <summary>
-/// A headless world on a data folder of its own, with the game data and its process-wide statics
-/// reset as at process start. <see cref="Relaunch"/> starts a new process on the same folder without
-/// closing the old one, as when the game is killed.
+/// A headless world on a data folder of its own, with the game's process-wide state reset as at
+/// process start. <see cref="Relaunch"/> starts a new process on the same folder without closing the
+/// old one, as when the game is killed; the new process keeps the debug switch, the settings and the
+/// request timeout of the old one, as a restart with the same command line does.
 /// </summary>
 public sealed class GameDataHost : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class GameDataHost : IDisposable
     public GameDataHost(bool debug = false)
     {
         Folder = Directory.CreateTempSubdirectory("moravel-data-").FullName;
+        GameStatics.ResetForTests();
         GameData.IsDebug = debug;
         Relaunch(launch: false);
     }
@@ -38,7 +41,13 @@ public sealed class GameDataHost : IDisposable
     /// <summary>A new process on the same data folder; the old world is neither stepped nor closed.</summary>
     public GameData Relaunch(bool launch = true)
     {
-        ResetStatics();
+        bool debug = GameData.IsDebug;
+        var settings = Settings.Current;
+        var timeout = PhoneInterface.RequestTimeout;
+        GameStatics.ResetForTests();
+        GameData.IsDebug = debug;
+        Settings.Current = settings;
+        PhoneInterface.RequestTimeout = timeout;
         hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
         return launch ? Launch() : Data;
     }
@@ -52,28 +61,12 @@ public sealed class GameDataHost : IDisposable
         LevelConfig.min_level = levels;
     }
 
-    public static void ResetStatics()
-    {
-        GameData.ResetForTests();
-        LevelConfig.min_level = 30;
-        LevelConfig.total_level = 0;
-        LevelConfig.unlock_level = -1;
-        LevelConfig.current_level = -1;
-        LevelConfig.before_level = -1;
-        LevelConfig.mapLength = 0;
-        GameConfig.GEMNUM = 0;
-        GameConfig.GEMCHANGE = false;
-        GameConfig.Platform = Constant.IPHONE;
-        GameConfig.SaveServiceType = Constant.SAVE_LEVELMODE;
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         for (int i = hosts.Count - 1; i >= 0; i--) hosts[i].Dispose();
-        GameData.IsDebug = false;
-        ResetStatics();
+        GameStatics.ResetForTests();
         Directory.Delete(Folder, recursive: true);
     }
 }

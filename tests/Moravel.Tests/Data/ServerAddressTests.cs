@@ -31,19 +31,14 @@ public class ServerAddressTests
     [Fact]
     public void One_server_wins_over_the_settings_and_over_roots_a_reply_stored()
     {
-        var before = Settings.Current;
         using var env = new GameDataHost();
-        try
-        {
-            Util.SaveStringPrefs("SyncServerHost", "http://sync.old");
-            Util.SaveStringPrefs("ServerHost", "http://content.old/");
-            Util.SaveStringPrefs("ProxyPort", "81");
-            Assert.True(ServerAddress.TryParse("http://127.0.0.1:8080", out var address));
-            Settings.Current = before.WithServer(address);
-            var d = env.Launch();
-            Assert.Equal(("http://127.0.0.1:8080/", "http://127.0.0.1:8080/", "http://127.0.0.1:8080/"), (d.ServerHost, d.TxtServiceHost, d.ImageServiceHost));
-            Assert.Equal(("http://127.0.0.1", "http://127.0.0.1", "http://127.0.0.1", "8080"), (d.SyncServerHost, d.UpdateServerHost, d.StatServerHost, d.ProxyPort));
-        }
-        finally { Settings.Current = before; }
+        Util.SaveStringPrefs("SyncServerHost", "http://sync.old");
+        Util.SaveStringPrefs("ServerHost", "http://content.old/");
+        Util.SaveStringPrefs("ProxyPort", "81");
+        Assert.True(ServerAddress.TryParse("http://127.0.0.1:8080", out var address));
+        Settings.Current = Settings.Current.WithServer(address);
+        var d = env.Launch();
+        Assert.Equal(("http://127.0.0.1:8080/", "http://127.0.0.1:8080/", "http://127.0.0.1:8080/"), (d.ServerHost, d.TxtServiceHost, d.ImageServiceHost));
+        Assert.Equal(("http://127.0.0.1", "http://127.0.0.1", "http://127.0.0.1", "8080"), (d.SyncServerHost, d.UpdateServerHost, d.StatServerHost, d.ProxyPort));
     }
 }

@@ -8,7 +8,11 @@ public sealed class SettingsTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("moravel-settings-").FullName;
     private string FilePath => Path.Combine(folder, Settings.FileName);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        GameStatics.ResetForTests();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private static string? NoVariables(string _) => null;
 
@@ -41,14 +45,9 @@ public sealed class SettingsTests : IDisposable
         var defaults = Settings.Load(FilePath, NoVariables);
         File.WriteAllText(FilePath, text);
         var log = new DebugLog();
-        var before = DebugLog.Current;
         DebugLog.Current = log;
-        try
-        {
-            Assert.Equal(defaults.ContentServer, Settings.Load(FilePath, NoVariables).ContentServer);
-            Assert.Single(log.Lines);
-        }
-        finally { DebugLog.Current = before; }
+        Assert.Equal(defaults.ContentServer, Settings.Load(FilePath, NoVariables).ContentServer);
+        Assert.Single(log.Lines);
     }
 
     [Fact]
@@ -56,14 +55,9 @@ public sealed class SettingsTests : IDisposable
     {
         File.WriteAllText(FilePath, """{ "SyncServer": "http://a.test/", "SyncServer": "http://b.test/" }""");
         var log = new DebugLog();
-        var before = DebugLog.Current;
         DebugLog.Current = log;
-        try
-        {
-            Assert.Equal("http://b.test/", Settings.Load(FilePath, NoVariables).SyncServer);
-            Assert.Contains(log.Lines, l => l.Contains("twice"));
-        }
-        finally { DebugLog.Current = before; }
+        Assert.Equal("http://b.test/", Settings.Load(FilePath, NoVariables).SyncServer);
+        Assert.Contains(log.Lines, l => l.Contains("twice"));
     }
 
     [Fact]

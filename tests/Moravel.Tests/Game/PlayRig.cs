@@ -46,7 +46,6 @@ public sealed class PlayRig : IDisposable
 
     private void Open(int level)
     {
-        WindowsBase.ResetForTests();
         World.Atlas = GameArt.Atlas.Value;
         // A player whose catalogue is current: no update view stands over the level.
         Util.SaveIntPrefs("local_config_version", 1);
@@ -121,7 +120,6 @@ public sealed class PlayRig : IDisposable
 
     public void Dispose()
     {
-        WindowsBase.ResetForTests();
         env.Dispose();
         servers.Dispose();
     }

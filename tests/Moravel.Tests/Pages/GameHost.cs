@@ -1,12 +1,10 @@
 using System.Numerics;
 using Moravel.Data;
-using Moravel.Game;
 using Moravel.Pages;
 using Moravel.Scene;
 using Moravel.Tests.Data;
 using Moravel.Tests.Support;
 using Moravel.Tests.Windows;
-using Moravel.Windows;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Device;
 using Tarvik.Engine.Hosting;
@@ -26,9 +24,6 @@ public sealed class GameHost : IDisposable
 
     public GameHost(Action<GameHost>? before = null, int startLevel = 0)
     {
-        WindowsBase.ResetForTests();
-        LevelConfig.map = null;
-        GameConfig.levelList = null;
         World.Atlas = GameArt.Atlas.Value;
         // A player whose catalogue is current: no update view stands over the first page.
         Util.SaveIntPrefs("local_config_version", 1);
@@ -82,8 +77,5 @@ public sealed class GameHost : IDisposable
     {
         env.Dispose();
         servers.Dispose();
-        WindowsBase.ResetForTests();
-        LevelConfig.map = null;
-        GameConfig.levelList = null;
     }
 }

@@ -6,12 +6,11 @@ namespace Moravel.Tests.Platform;
 
 public sealed class ReflectionControllerTests : IDisposable
 {
-    private readonly DebugLog before = DebugLog.Current;
     private readonly DebugLog log = new();
 
     public ReflectionControllerTests() => DebugLog.Current = log;
 
-    public void Dispose() => DebugLog.Current = before;
+    public void Dispose() => GameStatics.ResetForTests();
 
     public sealed class FakePage
     {

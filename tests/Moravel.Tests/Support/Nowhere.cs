@@ -5,17 +5,15 @@ namespace Moravel.Tests.Support;
 /// <summary>
 /// The shipped settings name the game's servers on the internet. A whole game run in a test points
 /// every root at a loopback port where nothing listens instead, so no request or name lookup leaves
-/// the machine; <see cref="Dispose"/> puts the settings back.
+/// the machine; <see cref="Dispose"/> puts the game's state back as a fresh process has it.
 /// </summary>
 public sealed class Nowhere : IDisposable
 {
-    private readonly Settings before = Settings.Current;
-
     public Nowhere()
     {
         ServerAddress.TryParse("http://127.0.0.1:1", out var address);
-        Settings.Current = before.WithServer(address);
+        Settings.Current = Settings.Current.WithServer(address);
     }
 
-    public void Dispose() => Settings.Current = before;
+    public void Dispose() => GameStatics.ResetForTests();
 }

@@ -25,7 +25,6 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost()
     {
-        WindowsBase.ResetForTests();
         env.Launch();
         GameConfig.Platform = Constant.ANDROID;
         env.Data.GameInterface = new GameObject(World, "bridge").AddComponent<AndroidInterface>();
@@ -80,6 +79,5 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         env.Dispose();
-        WindowsBase.ResetForTests();
     }
 }

@@ -10,11 +10,7 @@ public sealed class WindowsBaseTests : IDisposable
 {
     private readonly WindowHost fx = new();
 
-    public void Dispose()
-    {
-        ScreenAdaptation.clip_flash_height = 0;
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     /// <summary>A bare window that records its two hooks.</summary>
     private sealed class Probe : WindowsBase

@@ -14,16 +14,30 @@ public static class CoordinateSystem
     /// <summary>The game's design size in portrait, in design pixels: the window, every template and the overlay are laid out in it.</summary>
     public const int DesignWidth = 480, DesignHeight = 800;
 
-    public static float World_DesignWidth = DesignWidth / 100f;
-    public static float World_DesignHeight = DesignHeight / 100f;
-    public static float Flash_DesignWidth = DesignWidth;
-    public static float Flash_DesignHeight = DesignHeight;
-    public static float XRatio = 1f;
-    public static float YRatio = 1f;
+    public static float World_DesignWidth;
+    public static float World_DesignHeight;
+    public static float Flash_DesignWidth;
+    public static float Flash_DesignHeight;
+    public static float XRatio;
+    public static float YRatio;
     public static float World_Clip_Width;
     public static float World_Clip_Height;
     public static float Flash_Clip_width;
     public static float Flash_Clip_height;
+
+    static CoordinateSystem() => SetStartValues();
+
+    /// <summary>The sizes a process starts with (the design, no clip); tests start from them again.</summary>
+    internal static void SetStartValues()
+    {
+        World_DesignWidth = DesignWidth / 100f;
+        World_DesignHeight = DesignHeight / 100f;
+        Flash_DesignWidth = DesignWidth;
+        Flash_DesignHeight = DesignHeight;
+        XRatio = YRatio = 1f;
+        World_Clip_Width = World_Clip_Height = 0;
+        Flash_Clip_width = Flash_Clip_height = 0;
+    }
 
     private static bool Portrait => GameData.getInstance().ScreenMode == Constant.PORTRAIR;
     private static float W => Portrait ? Flash_DesignWidth : Flash_Clip_width;

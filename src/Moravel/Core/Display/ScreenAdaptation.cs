@@ -13,29 +13,45 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public class ScreenAdaptation : AdapteInterface
 {
-    public static float min_width = CoordinateSystem.DesignWidth;
-    public static float min_height = CoordinateSystem.DesignHeight;
-    public static float min_main_ad_width = 480;
-    public static float min_main_ad_height = 480;
+    public static float min_width;
+    public static float min_height;
+    public static float min_main_ad_width;
+    public static float min_main_ad_height;
 
     /// <summary>Top frame decoration, moved down by the clip (optional).</summary>
     public GameObject? Kuang_Top;
     /// <summary>Bottom frame decoration, moved up by the clip (optional).</summary>
     public GameObject? Kuang_Buttom;
 
-    public static new float width = CoordinateSystem.DesignWidth;
-    public static new float height = CoordinateSystem.DesignHeight;
+    public static new float width;
+    public static new float height;
     public static float clip_world_height;
     public static float clip_flash_height;
     public static float clip_world_width;
     public static float clip_flash_width;
-    public static float maxRatio = 0.75f;
-    public static float MainAdShowRatio = 0.65f;
-    public static float AdaptionMainRatio = 0.72f;
+    public static float maxRatio;
+    public static float MainAdShowRatio;
+    public static float AdaptionMainRatio;
     /// <summary>The page asked to draw debug lines (set by each page when shown).</summary>
     public static DisplayObject? curPage;
     /// <summary>Enables the debug line drawing; never set in the game.</summary>
     public static bool canDraw;
+
+    static ScreenAdaptation() => SetStartValues();
+
+    /// <summary>The class's own values (not the game's), no clip and no debug page, as a process starts; tests start from them again.</summary>
+    internal static void SetStartValues()
+    {
+        min_width = width = CoordinateSystem.DesignWidth;
+        min_height = height = CoordinateSystem.DesignHeight;
+        min_main_ad_width = min_main_ad_height = 480;
+        clip_world_height = clip_flash_height = clip_world_width = clip_flash_width = 0;
+        maxRatio = 0.75f;
+        MainAdShowRatio = 0.65f;
+        AdaptionMainRatio = 0.72f;
+        curPage = null;
+        canDraw = false;
+    }
 
     private Material? _lineMaterial;
 

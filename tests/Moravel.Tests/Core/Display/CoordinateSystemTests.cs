@@ -54,19 +54,10 @@ public class CoordinateSystemTests : IDisposable
     public void Landscape_uses_the_clip_size_for_the_centre()
     {
         GameData.getInstance().ScreenMode = Constant.LANDSCAPE;
-        float w = CoordinateSystem.Flash_Clip_width, h = CoordinateSystem.Flash_Clip_height;
-        try
-        {
-            CoordinateSystem.Reinit(800, 480);
-            Assert.Equal(400 - 0, CoordinateSystem.WorldXToFlashX(0f));
-            Assert.Equal(240, CoordinateSystem.WorldYToFlashY(0f));
-            Assert.Equal(8, CoordinateSystem.World_Clip_Width);
-        }
-        finally
-        {
-            GameData.getInstance().ScreenMode = Constant.PORTRAIR;
-            CoordinateSystem.Reinit(w, h);
-        }
+        CoordinateSystem.Reinit(800, 480);
+        Assert.Equal(400 - 0, CoordinateSystem.WorldXToFlashX(0f));
+        Assert.Equal(240, CoordinateSystem.WorldYToFlashY(0f));
+        Assert.Equal(8, CoordinateSystem.World_Clip_Width);
     }
 
     [Fact]
@@ -93,16 +84,7 @@ public class ScreenAdaptationTests : IDisposable
 {
     private FrameworkHost? fx;
 
-    public ScreenAdaptationTests() => Reset(gameValues: true);
-
-    public void Dispose()
-    {
-        fx?.Dispose();
-        Reset(gameValues: true);
-        ScreenAdaptation.clip_flash_height = ScreenAdaptation.clip_world_height = 0;
-        ScreenAdaptation.clip_flash_width = ScreenAdaptation.clip_world_width = 0;
-        CoordinateSystem.Reinit(480, 800);
-    }
+    public void Dispose() => fx?.Dispose();
 
     private static void Reset(bool gameValues)
     {
@@ -113,9 +95,10 @@ public class ScreenAdaptationTests : IDisposable
         GameData.getInstance().ShowMainAd = false;
     }
 
-    private (Camera cam, ScreenAdaptation adapter) Fit(int w, int h, bool debug = false)
+    private (Camera cam, ScreenAdaptation adapter) Fit(int w, int h, bool debug = false, bool gameValues = true)
     {
         fx = new FrameworkHost(w, h, debug);
+        Reset(gameValues);
         var camGo = new Tarvik.Engine.Scene.GameObject(fx.World, "Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.OrthographicSize = 4;
@@ -153,8 +136,7 @@ public class ScreenAdaptationTests : IDisposable
     [Fact]
     public void With_the_class_defaults_a_3_by_4_screen_clips_80_pixels_per_edge_and_moves_the_camera()
     {
-        Reset(gameValues: false);
-        var (cam, adapter) = Fit(1536, 2048, debug: true);
+        var (cam, adapter) = Fit(1536, 2048, debug: true, gameValues: false);
         var top = new Tarvik.Engine.Scene.GameObject(fx!.World, "top");
         adapter.Kuang_Top = top;
         adapter.Adaptation();

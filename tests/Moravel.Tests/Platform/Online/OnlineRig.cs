@@ -61,7 +61,6 @@ public sealed class OnlineRig : IDisposable
 
     public void Dispose()
     {
-        PhoneInterface.RequestTimeout = PhoneInterface.DefaultRequestTimeout;
         Server.Dispose();
         Env.Dispose();
     }

@@ -13,14 +13,13 @@ namespace Moravel.Tests.Platform.Online;
 /// </summary>
 public sealed class SceneRig : IDisposable
 {
-    private readonly Settings settingsBefore = Settings.Current;
     private bool launched;
 
     public SceneRig()
     {
         PhoneInterface.RequestTimeout = OnlineRig.ShortTimeout;
         Assert.True(ServerAddress.TryParse(Server.Root, out var address));
-        Settings.Current = settingsBefore.WithServer(address);
+        Settings.Current = Settings.Current.WithServer(address);
     }
 
     public GameDataHost Env { get; } = new();
@@ -62,8 +61,6 @@ public sealed class SceneRig : IDisposable
 
     public void Dispose()
     {
-        Settings.Current = settingsBefore;
-        PhoneInterface.RequestTimeout = PhoneInterface.DefaultRequestTimeout;
         Server.Dispose();
         Env.Dispose();
     }
