@@ -17,7 +17,7 @@ public sealed class ShortRunTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     private static readonly string[] TargetNames =
-        ["preferences", "settings", "atlas-index", "font-index", "level-file", "play-page-level", "catalogue", "server-reply", "wav", "png"];
+        ["preferences", "settings", "atlas-index", "font-index", "level-file", "play-page-level", "catalogue", "server-reply", "game-reply", "server-form", "wav", "png"];
 
     public static TheoryData<string> Targets => new(TargetNames);
 

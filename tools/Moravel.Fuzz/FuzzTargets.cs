@@ -22,6 +22,8 @@ public static class FuzzTargets
 {
     public static List<FuzzTarget> All(GameFiles files, ScratchFolder scratch)
     {
+        var server = CompanionServer(scratch.Folder("server"));
+        var game = GameWithBridge(scratch.Folder("game"));
         var templates = TemplateTable.Load(Path.Combine(files.Resources, "art", "shapes.json"));
         var page = new Texture(64, 64, name: "page");
         var glyph = new SpriteFrame("glyph", page, 0, 0, 8, 8);
@@ -67,6 +69,20 @@ public static class FuzzTargets
                 if (text.Length > 0 && text[0] is '{' or '[') JsonSplit.GetValueLength(text, true, out _);
                 Util.GetUnlockLevel(text);
             }),
+            // The game's handling of the configuration and sync replies, past the transport.
+            new("game-reply", [.. SampleReplies.Select(Utf8)], input =>
+            {
+                string text = Text(input);
+                game.TakeConfigurationReply(text);
+                game.TakeDownloadReply(text);
+            }),
+            // A posted form as the companion server reads and answers it; refusing is the contract.
+            new("server-form", [.. SampleForms.Select(Utf8)], input =>
+            {
+                if (input.Length > ServerFormLimit) return; // refused by its size before it is read
+                try { server.Reply(Moravel.Server.Forms.Form.Parse(input), _ => { }); }
+                catch (Moravel.Server.Forms.RefusedException) { }
+            }),
             new("wav", [.. files.ReadAll(Path.Combine("Resources", "sounds"), "*.wav").Where(w => w.Length < 64 * 1024)], input =>
             {
                 try { WavDecoder.Decode(input, "fuzz.wav"); }
@@ -94,6 +110,32 @@ public static class FuzzTargets
         prefs.SetString("ProxyPort", "80");
         prefs.Save();
         return File.ReadAllText(Path.Combine(scratch.Path, Preferences.FileName));
+    }
+
+    private const int ServerFormLimit = 8192;
+
+    // The forms the game posts: configuration, progress download and upload, statistics.
+    private static readonly string[] SampleForms =
+    [
+        "synctype=branddata&appId=71&phoneType=android&ver=1",
+        "synctype=updatedata&appId=71&phoneType=android&phoneId=device-1&Ratio=480x800&PName=&Emails=",
+        "synctype=updatedata&appId=71&phoneType=android&phoneId=device-1&gems=0&score=120&lStarString=3%7C2%7C0%7C0%7C0%7C0"
+            + "&lScoreString=120%7C80%7C0%7C0%7C0%7C0&Ratio=480x800&PName=&Emails=",
+        "appId=71&phoneType=android&phoneId=device-1&packinfo=org.example.app&adType=1&isvalid=1",
+    ];
+
+    // A companion server on a folder of its own, never started: its roles are called directly.
+    private static Moravel.Server.Hosting.ServerApp CompanionServer(string folder) =>
+        Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null), TextWriter.Null);
+
+    // A headless game with its data store launched and the bridge that takes the replies.
+    private static PhoneInterface GameWithBridge(string folder)
+    {
+        var host = new Tarvik.Engine.Hosting.HeadlessHost(options: new Tarvik.Engine.Scene.WorldOptions { DataFolder = folder });
+        var data = GameData.getInstance();
+        data.InitAry();
+        data.InitGameData();
+        return new Tarvik.Engine.Scene.GameObject(host.World, AndroidInterface.ObjectName).AddComponent<AndroidInterface>();
     }
 
     private const string SampleCatalogue =

@@ -1,6 +1,6 @@
 namespace Moravel.Fuzz;
 
-/// <summary>A temporary folder for readers of files; emptied before each input, deleted at the end.</summary>
+/// <summary>A temporary folder for readers of files; its files emptied before each input, all deleted at the end.</summary>
 public sealed class ScratchFolder : IDisposable
 {
     public ScratchFolder() => Path = Directory.CreateTempSubdirectory("moravel-fuzz-").FullName;
@@ -15,6 +15,9 @@ public sealed class ScratchFolder : IDisposable
         File.WriteAllBytes(path, content);
         return path;
     }
+
+    /// <summary>A folder of its own inside this one, for a target's longer-lived files; emptying leaves it alone.</summary>
+    public string Folder(string name) => Directory.CreateDirectory(System.IO.Path.Combine(Path, name)).FullName;
 
     public void Clear()
     {
