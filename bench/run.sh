@@ -39,7 +39,8 @@ export DISPLAY=$display
 # The two programs' command lines: game FRAMES SCENE-ARGS..., bare FRAMES.
 game() {
   local n=$1; shift
-  echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --debug --screenshot "$work/shot.png" --frames "$n" "$@"
+  # Every server root on a loopback port where nothing listens: nothing leaves the machine.
+  echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --server http://127.0.0.1:1 --debug --screenshot "$work/shot.png" --frames "$n" "$@"
 }
 bare() { echo dotnet "$work/bare/BareReplay.dll" "$work/frame" "$1"; }
 
