@@ -36,11 +36,12 @@ trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
 sleep 1
 export DISPLAY=$display
 
-# The two programs' command lines: game FRAMES SCENE-ARGS..., bare FRAMES.
+# The two programs' command lines: game FRAMES SCENE-ARGS..., bare FRAMES. The game stops after
+# its frames without saving a screenshot (encoding one is work the bare program does not do).
 game() {
   local n=$1; shift
   # Every server root on a loopback port where nothing listens: nothing leaves the machine.
-  echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --server http://127.0.0.1:1 --debug --screenshot "$work/shot.png" --frames "$n" "$@"
+  echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --server http://127.0.0.1:1 --debug --frames "$n" "$@"
 }
 bare() { echo dotnet "$work/bare/BareReplay.dll" "$work/frame" "$1"; }
 
@@ -57,7 +58,7 @@ col() { awk -v c="$2" '{ print $c }' <<<"$1" | median; }
 
 echo "recording the busy scene's frame 300 for the bare program ..." >&2
 # shellcheck disable=SC2086
-measure game 300 $busy --record-frame "$work/frame" >/dev/null
+measure game 300 $busy --screenshot "$work/shot.png" --record-frame "$work/frame" >/dev/null
 [[ -f $work/frame/frame.json ]] || { echo "the game recorded no frame:" >&2; cat "$work/out" >&2; exit 1; }
 
 declare -A R

@@ -22,7 +22,8 @@ public static class CommandLine
           --debug                debug mode; the log is also written to the console
           --seed N               seed the random source with N, for repeatable runs
           --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
-          --frames N             frames to run before the screenshot (default 1; needs --screenshot)
+          --frames N             run N frames, draw the last one and exit (with --screenshot:
+                                 frames before the screenshot, default 1)
           --window-size WxH      open the window at W x H pixels instead of the design size
           --fullscreen           start in full screen
           --press X,Y@F          press at design pixel X,Y (480 x 800, from the top left) on
@@ -116,7 +117,7 @@ public static class CommandLine
                     return CommandLineResult.Fail($"unknown option '{arg}'");
             }
         }
-        if (framesGiven && options.Screenshot == null) return CommandLineResult.Fail("--frames needs --screenshot FILE");
+        if (!framesGiven && options.Screenshot != null) options = options with { Frames = 1 };
         if (options.RecordFrame != null && options.Screenshot == null) return CommandLineResult.Fail("--record-frame needs --screenshot FILE");
         return CommandLineResult.Run(options);
     }

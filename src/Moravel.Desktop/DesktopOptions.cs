@@ -17,11 +17,14 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
-    /// <summary>Where to save the last frame as PNG; the game then exits.</summary>
+    /// <summary>Where to save the last frame as PNG (after <see cref="Frames"/>, 1 unless given); the game then exits.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>Frames to run before the screenshot.</summary>
-    public int Frames { get; init; } = 1;
+    /// <summary>
+    /// Frames to run before the game exits (after saving the screenshot, if one was asked for);
+    /// null runs until the window is closed.
+    /// </summary>
+    public int? Frames { get; init; }
 
     public bool Fullscreen { get; init; }
 

@@ -60,7 +60,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.log = log;
         this.dataFolder = dataFolder;
-        allocations = new SteadyFrameAllocations(options.Screenshot != null ? options.Frames : 0);
+        allocations = new SteadyFrameAllocations(options.Frames ?? 0);
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -123,11 +123,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (world == null || host == null || pointer == null) return;
         if (signalled) RequestClose();
-        if (options.Screenshot != null && framesRun >= options.Frames) return;
+        if (FramesDone) return;
         // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
         int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
         if (wait > 0) Thread.Sleep(wait);
-        for (int steps = pacer.TakeDueSteps(); steps > 0 && !(options.Screenshot != null && framesRun >= options.Frames); steps--)
+        for (int steps = pacer.TakeDueSteps(); steps > 0 && !FramesDone; steps--)
             StepOnce();
         base.Update(gameTime);
     }
@@ -152,12 +152,15 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
     protected override bool BeginDraw()
     {
-        if (drawer == null || options.RedrawAlways || ScreenshotDue) return base.BeginDraw();
+        if (drawer == null || options.RedrawAlways || LastFrameDue) return base.BeginDraw();
         var (w, h) = BackBufferSize;
         return pictureWatch.Changed(frame, OverlayNow(), w, h) && base.BeginDraw();
     }
 
-    private bool ScreenshotDue => options.Screenshot != null && framesRun >= options.Frames && !closing;
+    // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
+    private bool FramesDone => options.Frames is { } frames && framesRun >= frames;
+
+    private bool LastFrameDue => FramesDone && !closing;
 
     private OverlayPicture OverlayNow()
     {
@@ -172,9 +175,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
-        if (options.Screenshot is { } file && ScreenshotDue)
+        if (LastFrameDue)
         {
-            SaveScreenshot(file, w, h);
+            if (options.Screenshot is { } file) SaveScreenshot(file, w, h);
             if (allocations.Report() is { } report) log.Log(report);
             RequestClose();
         }

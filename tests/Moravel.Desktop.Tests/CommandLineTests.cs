@@ -13,11 +13,12 @@ public class CommandLineTests
         { ["--seed", "2024", "--fullscreen"], new DesktopOptions { Seed = 2024, Fullscreen = true } },
         { ["--screenshot", "out.png"], new DesktopOptions { Screenshot = "out.png", Frames = 1 } },
         { ["--frames", "30", "--screenshot", "a.png"], new DesktopOptions { Screenshot = "a.png", Frames = 30 } },
+        { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
         { ["--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--server", "http://127.0.0.1:8080"],
             new DesktopOptions { Server = new Moravel.Data.ServerAddress("http://127.0.0.1", "8080", "http://127.0.0.1:8080/") } },
         { ["--redraw-always", "--screenshot", "s.png", "--record-frame", "rec"],
-            new DesktopOptions { RedrawAlways = true, Screenshot = "s.png", RecordFrame = "rec" } },
+            new DesktopOptions { RedrawAlways = true, Screenshot = "s.png", Frames = 1, RecordFrame = "rec" } },
         { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },
         { ["--press", "240,400@3", "--key", "f2@5", "--press", "0,799@3", "--key", "Escape@70"], new DesktopOptions
             {
@@ -46,7 +47,8 @@ public class CommandLineTests
     [InlineData("--seed abc", "not 'abc'")]
     [InlineData("--seed -3", "not '-3'")]
     [InlineData("--seed 1.5", "not '1.5'")]
-    [InlineData("--frames 10", "--frames needs --screenshot")]
+    [InlineData("--frames 0", "not '0'")]
+    [InlineData("--frames", "--frames needs")]
     [InlineData("--record-frame rec", "--record-frame needs --screenshot")]
     [InlineData("--screenshot a.png --record-frame", "--record-frame needs a folder")]
     [InlineData("--screenshot a.png --frames 0", "not '0'")]
@@ -91,7 +93,7 @@ public class CommandLineTests
     // The real program, no window needed: the exit status and where the text goes are what scripts see.
     [Theory]
     [InlineData("--help", 0, "Usage:", "")]
-    [InlineData("--frames 5", CommandLine.UsageError, "", "--frames needs --screenshot")]
+    [InlineData("--frames x", CommandLine.UsageError, "", "--frames needs a number of frames")]
     [InlineData("--colour blue", CommandLine.UsageError, "", "unknown option '--colour'")]
     public void The_program_exits_with_the_status_scripts_expect(string line, int status, string inOutput, string inError)
     {

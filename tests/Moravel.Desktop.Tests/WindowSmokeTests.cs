@@ -105,6 +105,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void Frames_without_a_screenshot_run_that_many_frames_and_exit_without_writing_a_picture()
+    {
+        var data = Path.Combine(folder, "data");
+        var (exitCode, _, error) = DesktopProcess.Run("--frames", "8", "--data-dir", data);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}; stderr: {error}");
+        var log = File.ReadAllLines(Path.Combine(data, LogFile.FileName));
+        Assert.Contains(log, l => l.Contains("steady frames 5-8:", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("screenshot", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories));
+    }
+
+    [DisplayFact]
     public void Each_run_starts_a_fresh_log_keeps_the_last_one_and_debug_echoes_it()
     {
         var data = Path.Combine(folder, "data");
