@@ -98,6 +98,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             DataFolder = dataFolder, Seed = options.Seed, Log = log,
             // The game's art, sounds and levels are embedded in its assembly.
             ResourceAssemblies = [typeof(Settings).Assembly],
+            // The window reads a frame's list before the next frame and keeps copies of what it needs.
+            RecycleRenderLists = true,
         });
         host.Serve(world);
         game = GameApp.Start(world, options.Level ?? 0, RefuseStart);

@@ -11,8 +11,22 @@ public sealed class RenderList
         Camera = camera;
     }
 
-    public IReadOnlyList<RenderItem> Items { get; }
-    public CameraView? Camera { get; }
+    public IReadOnlyList<RenderItem> Items { get; private set; }
+    public CameraView? Camera { get; private set; }
+
+    // A list built to be filled again: its items live in a list of its own that keeps its capacity.
+    internal static RenderList Refillable() => new(new List<RenderItem>(), null);
+
+    internal bool IsRefillable => Items is List<RenderItem>;
+
+    /// <summary>Makes this list hold <paramref name="items"/> and <paramref name="camera"/> now; only for a refillable list.</summary>
+    internal void Refill(ReadOnlySpan<RenderItem> items, CameraView? camera)
+    {
+        var list = (List<RenderItem>)Items;
+        list.Clear();
+        list.AddRange(items);
+        Camera = camera;
+    }
 
     /// <summary>Items showing the named atlas region, in draw order.</summary>
     public IEnumerable<RenderItem> WithRegion(string region) => Items.Where(i => i.Region == region);

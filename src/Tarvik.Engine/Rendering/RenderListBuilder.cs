@@ -17,7 +17,12 @@ public static class RenderListBuilder
     public static RenderList Build(World world) => Build(world, null);
 
     /// <param name="previous">The list built last; returned itself when this picture is the same.</param>
-    public static RenderList Build(World world, RenderList? previous)
+    /// <param name="spare">
+    /// A list nobody reads any more (the one before <paramref name="previous"/>), refilled with a
+    /// changed picture instead of a new list being made; null, or a list not made refillable,
+    /// gets a new one.
+    /// </param>
+    public static RenderList Build(World world, RenderList? previous, RenderList? spare = null)
     {
         var visible = visibleScratch ??= new();
         visible.Clear();
@@ -32,7 +37,14 @@ public static class RenderListBuilder
         var camera = world.MainCamera?.View;
         visible.Clear();
         bool same = previous != null && previous.Camera == camera && SameItems(previous.Items, items, count);
-        var built = same ? previous! : new RenderList(items.AsSpan(0, count).ToArray(), camera);
+        RenderList built;
+        if (same) built = previous!;
+        else if (spare is { IsRefillable: true } && spare != previous)
+        {
+            spare.Refill(items.AsSpan(0, count), camera);
+            built = spare;
+        }
+        else built = new RenderList(items.AsSpan(0, count).ToArray(), camera);
         // The scratch copies would keep textures and names alive; let them go.
         Array.Clear(items, 0, count);
         return built;

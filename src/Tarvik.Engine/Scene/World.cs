@@ -63,6 +63,8 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<GameObject> Roots => roots;
     /// <summary>The picture built by the last frame, back to front.</summary>
     public RenderList RenderList { get; private set; } = RenderList.Empty;
+    // With recycling, two lists take turns: the one not showing now is refilled when the picture changes.
+    private (RenderList A, RenderList B)? recycledLists;
     public bool IsQuitting { get; private set; }
 
     /// <summary>The first enabled camera (the one the pointer and the picture use).</summary>
@@ -90,11 +92,18 @@ public sealed partial class World : IDisposable
         ForEachRunning(c => c.CallUpdate());
         Routines.Tick();
         ForEachRunning(c => c.CallLateUpdate());
-        RenderList = RenderListBuilder.Build(this, RenderList);
+        RenderList = RenderListBuilder.Build(this, RenderList, SpareRenderList());
         ForEachRunning(c => c.CallOnAfterRender());
         ProcessDestroyQueue();
         FlushServices();
         return RenderList;
+    }
+
+    private RenderList? SpareRenderList()
+    {
+        if (!Options.RecycleRenderLists) return null;
+        var (a, b) = recycledLists ??= (RenderList.Refillable(), RenderList.Refillable());
+        return RenderList == a ? b : a;
     }
 
     /// <summary>

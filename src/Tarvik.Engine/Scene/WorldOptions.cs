@@ -15,4 +15,10 @@ public sealed class WorldOptions
     public IReadOnlyList<Assembly> ResourceAssemblies { get; init; } = Array.Empty<Assembly>();
     /// <summary>How large a web reply may be, for texts and for images.</summary>
     public Tarvik.Engine.Net.WebLimits WebLimits { get; init; } = new();
+    /// <summary>
+    /// Whether a changed picture may be built into the list of the frame before last instead of a
+    /// new one, so a moving picture allocates nothing. Only for a host that keeps no render list
+    /// beyond the next frame; by default every changed picture gets a list of its own.
+    /// </summary>
+    public bool RecycleRenderLists { get; init; }
 }

@@ -93,4 +93,35 @@ public class DrawOrderTests
         Assert.Equal(new[] { "still" }, host.RenderList.Items.Select(i => i.ObjectName));
         Assert.Equal(2, after.Items.Count);
     }
+
+    [Fact]
+    public void Recycled_lists_take_turns_so_each_changed_picture_is_whole_and_a_still_one_keeps_its_list()
+    {
+        using var host = new HeadlessHost(options: new WorldOptions { RecycleRenderLists = true });
+        var w = host.World;
+        new GameObject(w, "camera").AddComponent<Camera>();
+        var moving = Quad(w, "moving");
+        Quad(w, "still", order: 1);
+        var seen = new List<RenderList>();
+        for (int x = 1; x <= 4; x++)
+        {
+            moving.Transform.LocalPosition = new Vector3(x, 0, 0);
+            host.Step();
+            Assert.Equal(new[] { "moving", "still" }, host.RenderList.Items.Select(i => i.ObjectName));
+            Assert.Equal(new Vector2(x, 0), host.RenderList.Items[0].Center);
+            // The list before this one is still what it was: only the one before that is refilled.
+            if (seen.Count > 0) Assert.Equal(new Vector2(x - 1, 0), seen[^1].Items[0].Center);
+            seen.Add(host.RenderList);
+        }
+        Assert.Equal(2, seen.Distinct().Count());
+        Assert.NotSame(seen[2], seen[3]);
+
+        var shown = host.RenderList;
+        host.Step();
+        Assert.Same(shown, host.RenderList);
+        moving.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "still" }, host.RenderList.Items.Select(i => i.ObjectName));
+        Assert.Equal(new Vector2(4, 0), shown.Items[0].Center);
+    }
 }
