@@ -49,6 +49,10 @@ bare() { echo dotnet "$work/bare/BareReplay.dll" "$work/frame" "$1"; }
 # output in $work/out.
 measure() {
   rm -rf "$work/data"
+  # A player whose level catalogue is current: with no server to reach, no update view or
+  # "open the network" box stands over the scene and takes its presses.
+  mkdir -p "$work/data"
+  echo '{"ints":{"local_config_version":1},"strings":{}}' >"$work/data/prefs.json"
   # shellcheck disable=SC2046
   /usr/bin/time -f '%U %S %e %M' -o "$work/t" $("$@") >"$work/out" 2>&1 || true
   awk '{ printf "%.3f %.3f %.0f\n", $1 + $2, $3, $4 / 1024 }' "$work/t"
