@@ -10,7 +10,7 @@ namespace Moravel.Desktop.Rendering;
 /// World units (y up) to window pixels (y down) for one frame: the camera's letterboxed viewport,
 /// rounded to whole pixels so the picture's edges stay sharp.
 /// </summary>
-public sealed class ScreenMapping
+public readonly struct ScreenMapping
 {
     private readonly CameraView camera;
     private readonly float pixelsPerUnit;

@@ -15,6 +15,8 @@ public sealed class PointerRouter
     private readonly World world;
     private BoxCollider2D? pressed;
 
+    private readonly SnapshotPool<Component> snapshots = new();
+
     internal PointerRouter(World world) => this.world = world;
 
     public Vector2 ScreenPosition { get; private set; }
@@ -58,7 +60,13 @@ public sealed class PointerRouter
 
     private void Send(BoxCollider2D collider, Action<Component> callback)
     {
-        foreach (var c in collider.GameObject.Components.ToArray())
-            if (c.IsActiveAndEnabled) world.Invoke(c, callback);
+        // A copy, because a callback may add or remove components; the copies are reused.
+        var all = snapshots.Take(collider.GameObject.Components);
+        try
+        {
+            foreach (var c in all)
+                if (c.IsActiveAndEnabled) world.Invoke(c, callback);
+        }
+        finally { snapshots.Give(all); }
     }
 }

@@ -8,7 +8,7 @@ internal sealed class SnapshotPool<T>
 {
     private readonly Stack<List<T>> free = new();
 
-    public List<T> Take(List<T> source)
+    public List<T> Take(IReadOnlyCollection<T> source)
     {
         var copy = free.Count > 0 ? free.Pop() : new List<T>(source.Count);
         copy.AddRange(source);
