@@ -43,9 +43,10 @@ public sealed class CompanionServerWindowTests : IDisposable
             var level = DesktopProcess.Run("--server", url, "--data-dir", data, "--level", "31", "--screenshot", Shot("level31"), "--frames", "120");
             Assert.True(level.ExitCode == 0, level.Error);
 
-            // And the level list's third page shows the pack's cards, their pictures from the server.
-            var list = DesktopProcess.Run("--server", url, "--data-dir", data, "--screenshot", Shot("list"), "--frames", "220",
-                "--press", "240,470@40", "--press", "420,762@110", "--press", "420,762@170");
+            // And the level list's third page shows the pack's cards, their pictures from the server. The
+            // list reads the kept catalogue from disk before it builds its pages: the arrows wait a second.
+            var list = DesktopProcess.Run("--server", url, "--data-dir", data, "--screenshot", Shot("list"), "--frames", "330",
+                "--press", "240,470@40", "--press", "420,762@160", "--press", "420,762@240");
             Assert.True(list.ExitCode == 0, list.Error);
         }
         finally
@@ -54,9 +55,10 @@ public sealed class CompanionServerWindowTests : IDisposable
             server.WaitForExit();
         }
         string served = serverLog.ToString();
-        Assert.Contains("/GameConfig/Moravel/levels.txt", served);
-        Assert.Contains("/GameConfig/Moravel/Level31.txt", served);
-        Assert.Contains("/GameImages/Moravel/thumb_31.png", served);
+        string said = $"the server logged:\n{served}\nthe game logged:\n{File.ReadAllText(Path.Combine(folder, "game", "moravel.log"))}";
+        Assert.True(served.Contains("/GameConfig/Moravel/levels.txt"), said);
+        Assert.True(served.Contains("/GameConfig/Moravel/Level31.txt"), said);
+        Assert.True(served.Contains("/GameImages/Moravel/thumb_31.png"), said);
     }
 
     private Process StartServer(string url, StringBuilder log)
