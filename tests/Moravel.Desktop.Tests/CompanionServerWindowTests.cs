@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
 using Moravel.Desktop.Tests.Support;
 
 namespace Moravel.Desktop.Tests;
@@ -43,10 +44,11 @@ public sealed class CompanionServerWindowTests : IDisposable
             var level = DesktopProcess.Run("--server", url, "--data-dir", data, "--level", "31", "--screenshot", Shot("level31"), "--frames", "120");
             Assert.True(level.ExitCode == 0, level.Error);
 
-            // And the level list's third page shows the pack's cards, their pictures from the server. The
-            // list reads the kept catalogue from disk before it builds its pages: the arrows wait a second.
-            var list = DesktopProcess.Run("--server", url, "--data-dir", data, "--screenshot", Shot("list"), "--frames", "330",
-                "--press", "240,470@40", "--press", "420,762@160", "--press", "420,762@240");
+            // And for a player who has won the thirty, the level list opens on its third page, where the
+            // pack's cards stand with their pictures from the server.
+            WonTheThirty(Path.Combine(data, "prefs.json"));
+            var list = DesktopProcess.Run("--server", url, "--data-dir", data, "--screenshot", Shot("list"), "--frames", "300",
+                "--press", "240,470@40");
             Assert.True(list.ExitCode == 0, list.Error);
         }
         finally
@@ -59,6 +61,17 @@ public sealed class CompanionServerWindowTests : IDisposable
         Assert.True(served.Contains("/GameConfig/Moravel/levels.txt"), said);
         Assert.True(served.Contains("/GameConfig/Moravel/Level31.txt"), said);
         Assert.True(served.Contains("/GameImages/Moravel/thumb_31.png"), said);
+    }
+
+    // Three stars on each built-in level, and the catalogue the last run fetched counted as current, so
+    // no update view stands over the menu.
+    private static void WonTheThirty(string prefs)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        var ints = root["ints"]!.AsObject();
+        ints["local_config_version"] = ints["web_config_version"]?.GetValue<int>() ?? 1;
+        root["strings"]!.AsObject()["levelStarString"] = string.Join("|", Enumerable.Repeat(3, 30));
+        File.WriteAllText(prefs, root.ToJsonString());
     }
 
     private Process StartServer(string url, StringBuilder log)
