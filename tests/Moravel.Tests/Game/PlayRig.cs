@@ -1,10 +1,6 @@
 using System.Numerics;
-using Moravel.Data;
 using Moravel.Game;
-using Moravel.Scene;
-using Moravel.Tests.Data;
-using Moravel.Tests.Support;
-using Moravel.Tests.Windows;
+using Moravel.Tests.Pages;
 using Moravel.Windows;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Hosting;
@@ -14,22 +10,25 @@ namespace Moravel.Tests.Game;
 
 /// <summary>
 /// The whole game, headless, opened on a level's play page as the desktop's <c>--level N</c> opens it,
-/// on a data folder of its own. Presses, drags and releases go through the real pointer path at design
+/// on a data folder of its own (a <see cref="GameHost"/> started on the level). Presses, drags and releases go through the real pointer path at design
 /// pixels (the camera is at rest once the page has slid in). <see cref="Relaunch"/> starts the game
 /// again on the same folder, as a restart does.
 /// </summary>
 public sealed class PlayRig : IDisposable
 {
-    private readonly GameDataHost env = new();
-    private readonly Nowhere servers = new();
+    private readonly GameHost game;
 
-    public PlayRig(int level = 1) => Open(level);
+    public PlayRig(int level = 1)
+    {
+        game = new GameHost(startLevel: level);
+        WaitForLevel();
+    }
 
-    public HeadlessHost Host => env.Host;
-    public World World => Host.World;
-    public GameStage Stage { get; private set; } = null!;
-    public string PrefsPath => env.PrefsPath;
-    public string DataFolder => env.Folder;
+    public HeadlessHost Host => game.Host;
+    public World World => game.World;
+    public GameStage Stage => game.Stage;
+    public string PrefsPath => game.PrefsPath;
+    public string DataFolder => game.DataFolder;
 
     /// <summary>The play page (once the slide has brought it in).</summary>
     public MainPage Page => World.ComponentsOf<MainPage>().Single(p => !p.deleted);
@@ -40,16 +39,12 @@ public sealed class PlayRig : IDisposable
 
     public void Relaunch(int level = 1)
     {
-        env.Relaunch(launch: false);
-        Open(level);
+        game.Relaunch(level);
+        WaitForLevel();
     }
 
-    private void Open(int level)
+    private void WaitForLevel()
     {
-        World.Atlas = GameArt.Atlas.Value;
-        // A player whose catalogue is current: no update view stands over the level.
-        Util.SaveIntPrefs("local_config_version", 1);
-        Stage = GameScene.Build(World, level);
         WaitUntil(() => World.ComponentsOf<MainPage>().Any(p => !p.deleted && p.shapesCount > 0 && p.HomeBtn.mouseEnabled), "the level to be ready");
         Host.Step(); // the silhouettes take their types on the frame after the tray is laid out
     }
@@ -72,11 +67,9 @@ public sealed class PlayRig : IDisposable
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
-    public Vector2 Screen(float x, float y) => Host.WorldToScreen(new Vector2((x - 240) / 100f, (400 - y) / 100f));
-
-    public void Press(float x, float y) => Host.Press(Screen(x, y));
-    public void MoveTo(float x, float y) => Host.MoveTo(Screen(x, y));
-    public void Release() => Host.Release();
+    public void Press(float x, float y) => game.Press(x, y);
+    public void MoveTo(float x, float y) => game.MoveTo(x, y);
+    public void Release() => game.Release();
     public void Tap(float x, float y) { Press(x, y); Release(); }
 
     /// <summary>Presses the piece where it lies, drags it in a few frames to (x, y) and lets go there.</summary>
@@ -118,9 +111,5 @@ public sealed class PlayRig : IDisposable
         return Page.LevelUp_Object!;
     }
 
-    public void Dispose()
-    {
-        env.Dispose();
-        servers.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 }

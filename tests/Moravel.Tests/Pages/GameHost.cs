@@ -22,7 +22,16 @@ public sealed class GameHost : IDisposable
     private readonly GameDataHost env = new();
     private readonly Nowhere servers = new();
 
-    public GameHost(Action<GameHost>? before = null, int startLevel = 0)
+    public GameHost(Action<GameHost>? before = null, int startLevel = 0) => Launch(before, startLevel);
+
+    /// <summary>Starts the game again on the same data folder, as a restart does; the old world is left as it was.</summary>
+    public void Relaunch(int startLevel = 0)
+    {
+        env.Relaunch(launch: false);
+        Launch(null, startLevel);
+    }
+
+    private void Launch(Action<GameHost>? before, int startLevel)
     {
         World.Atlas = GameArt.Atlas.Value;
         // A player whose catalogue is current: no update view stands over the first page.
@@ -40,7 +49,9 @@ public sealed class GameHost : IDisposable
 
     public HeadlessHost Host => env.Host;
     public World World => Host.World;
-    public GameStage Stage { get; }
+    public GameStage Stage { get; private set; } = null!;
+    public string PrefsPath => env.PrefsPath;
+    public string DataFolder => env.Folder;
     public GameData Data => GameData.getInstance();
     public IReadOnlyList<string> Log => Host.Log;
     public PageInterface? Page => Stage.PageManager?.CurGameView;
@@ -50,11 +61,15 @@ public sealed class GameHost : IDisposable
 
     public void Tap(float x, float y)
     {
-        Host.Press(Screen(x, y));
+        Press(x, y);
         Host.Step();
-        Host.Release();
+        Release();
         Host.Step();
     }
+
+    public void Press(float x, float y) => Host.Press(Screen(x, y));
+    public void MoveTo(float x, float y) => Host.MoveTo(Screen(x, y));
+    public void Release() => Host.Release();
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
@@ -71,7 +86,8 @@ public sealed class GameHost : IDisposable
         Util.SaveStringPrefs("levelStarString", string.Join("|", Enumerable.Range(1, 30).Select(n => n <= won ? stars : 0)));
     }
 
-    private Vector2 Screen(float x, float y) => Host.WorldToScreen(new Vector2((x - 240) / 100f, (400 - y) / 100f));
+    /// <summary>Design pixels to the host's screen pixels (the camera at rest).</summary>
+    public Vector2 Screen(float x, float y) => Host.WorldToScreen(new Vector2((x - 240) / 100f, (400 - y) / 100f));
 
     public void Dispose()
     {
