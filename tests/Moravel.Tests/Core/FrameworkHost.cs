@@ -55,11 +55,8 @@ public sealed class FrameworkHost : IDisposable
     /// <summary>Gives the object a box collider and a source size of <paramref name="w"/> × <paramref name="h"/> design pixels.</summary>
     public static BoxCollider2D Sized(DisplayObject o, float w, float h)
     {
-        var c = o.GameObject.GetComponent<BoxCollider2D>() ?? o.GameObject.AddComponent<BoxCollider2D>();
-        c.Size = new Vector2(w / 100f, h / 100f);
-        o.SetSourceWidth(w);
-        o.SetSourceHeight(h);
-        return c;
+        Moravel.Scene.SceneKit.Collide(o, w, h);
+        return o.GameObject.GetComponent<BoxCollider2D>()!;
     }
 
     /// <summary>Stage design pixels to the host's screen pixels (through the main camera).</summary>
