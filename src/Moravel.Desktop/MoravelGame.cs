@@ -131,6 +131,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (wait > 0) Thread.Sleep(wait);
         for (int steps = pacer.TakeDueSteps(); steps > 0 && !FramesDone; steps--)
             StepOnce();
+        // Pictures decoded in the background while they waited beside the screen go to the card now,
+        // before they are needed.
+        drawer?.Textures.UploadPreloaded();
         base.Update(gameTime);
     }
 

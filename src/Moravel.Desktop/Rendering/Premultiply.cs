@@ -1,11 +1,19 @@
+using System.Runtime.Intrinsics;
+
 namespace Moravel.Desktop.Rendering;
 
 /// <summary>
 /// Straight-alpha RGBA to premultiplied, the form <c>BlendState.AlphaBlend</c> expects; without it,
-/// linear filtering bleeds the colour of transparent pixels into a sprite's edges.
+/// linear filtering bleeds the colour of transparent pixels into a sprite's edges. Every channel
+/// becomes round(channel × alpha / 255); four pixels at a time where the processor has vectors.
 /// </summary>
 public static class Premultiply
 {
+    // For four pixels, each byte's alpha: the alpha bytes are taken from themselves and then set to
+    // 255 (below), so alpha × 255 / 255 leaves them as they were.
+    private static readonly Vector128<byte> AlphaOfEachByte = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+    private static readonly Vector128<byte> AlphaBytes = Vector128.Create(0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, (byte)255);
+
     public static byte[] Pixels(byte[] rgba) => Into(rgba, new byte[rgba.Length]);
 
     /// <summary>Premultiplies <paramref name="rgba"/> itself, for pixels nobody reads afterwards.</summary>
@@ -13,7 +21,12 @@ public static class Premultiply
 
     private static byte[] Into(byte[] rgba, byte[] result)
     {
-        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        int whole = rgba.Length / 4 * 4;
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+            for (; i + 16 <= whole; i += 16)
+                Times(Vector128.LoadUnsafe(ref rgba[i])).StoreUnsafe(ref result[i]);
+        for (; i < whole; i += 4)
         {
             int a = rgba[i + 3];
             result[i] = Scale(rgba[i], a);
@@ -22,6 +35,21 @@ public static class Premultiply
             result[i + 3] = (byte)a;
         }
         return result;
+    }
+
+    private static Vector128<byte> Times(Vector128<byte> pixels)
+    {
+        var alpha = Vector128.Shuffle(pixels, AlphaOfEachByte) | AlphaBytes;
+        var (low, high) = Vector128.Widen(pixels);
+        var (alphaLow, alphaHigh) = Vector128.Widen(alpha);
+        return Vector128.Narrow(Rounded(low * alphaLow), Rounded(high * alphaHigh));
+    }
+
+    // round(x / 255) for x up to 255 × 255, without dividing: the same as (x + 127) / 255.
+    private static Vector128<ushort> Rounded(Vector128<ushort> product)
+    {
+        var t = product + Vector128.Create((ushort)128);
+        return (t + (t >>> 8)) >>> 8;
     }
 
     public static Microsoft.Xna.Framework.Color Color(Tarvik.Engine.Rendering.Color c)

@@ -10,7 +10,9 @@ namespace Moravel.Desktop.Rendering;
 /// Draws a frame's render list into the current render target: black bars, the camera's background
 /// inside its letterboxed viewport, then the items back to front, one sprite batch per run of
 /// items that share a texture and a clip. Everything is scissored to the viewport so nothing
-/// spills into the bars.
+/// spills into the bars. Items that would leave no pixel inside their scissor (a page waiting beside
+/// the screen, a faded-out picture) are not drawn, so a texture only they show need not be on the
+/// card yet.
 /// </summary>
 public sealed class RenderListDrawer : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class RenderListDrawer : IDisposable
     private readonly TextureCache textures;
     private readonly Texture2D white;
     private readonly List<DrawRun> runs = new();
+    private bool[] shown = [];
 
     public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
     {
@@ -55,12 +58,15 @@ public sealed class RenderListDrawer : IDisposable
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
 
         var items = list.Items;
-        textures.Prepare(items);
+        if (shown.Length < items.Count) shown = new bool[Math.Max(items.Count, shown.Length * 2)];
+        for (int i = 0; i < items.Count; i++)
+            shown[i] = map.Shows(items[i]);
+        textures.Prepare(items, shown.AsSpan(0, items.Count));
         foreach (var run in DrawRuns.Plan(items, runs))
         {
+            if (!AnyShown(run)) continue;
             var first = items[run.Start];
             var scissor = map.Scissor(first.Clip);
-            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             device.ScissorRectangle = scissor;
             var texture = textures.Get(first.Texture);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
@@ -69,8 +75,8 @@ public sealed class RenderListDrawer : IDisposable
             record?.Begin(BlendState.AlphaBlend, scissor);
             for (int i = run.Start; i < run.Start + run.Count; i++)
             {
+                if (!shown[i]) continue;
                 var item = items[i];
-                if (item.Color.A <= 0 || item.Size.X == 0 || item.Size.Y == 0) continue;
                 var p = map.Place(item);
                 var position = new XnaVector2(p.Position.X, p.Position.Y);
                 var origin = new XnaVector2(p.Origin.X, p.Origin.Y);
@@ -82,6 +88,13 @@ public sealed class RenderListDrawer : IDisposable
             batch.End();
         }
         textures.EndFrame();
+    }
+
+    private bool AnyShown(DrawRun run)
+    {
+        for (int i = run.Start; i < run.Start + run.Count; i++)
+            if (shown[i]) return true;
+        return false;
     }
 
     public void Dispose()

@@ -45,6 +45,22 @@ public readonly struct ScreenMapping
         return XnaRectangle.Intersect(rect, Viewport);
     }
 
+    /// <summary>
+    /// Whether the item leaves a pixel inside its scissor: it is visible, and its screen box (grown to
+    /// the circle around it when it is turned, and by a pixel for rounding) meets the scissor.
+    /// </summary>
+    public bool Shows(in RenderItem item)
+    {
+        if (item.Color.A <= 0 || item.Size.X == 0 || item.Size.Y == 0) return false;
+        var scissor = Scissor(item.Clip);
+        if (scissor.Width <= 0 || scissor.Height <= 0) return false;
+        var centre = ToScreen(item.Center);
+        float halfWidth = MathF.Abs(item.Size.X) * pixelsPerUnit / 2 + 1, halfHeight = MathF.Abs(item.Size.Y) * pixelsPerUnit / 2 + 1;
+        if (item.Rotation % 360f != 0) halfWidth = halfHeight = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight);
+        return centre.X + halfWidth > scissor.Left && centre.X - halfWidth < scissor.Right
+            && centre.Y + halfHeight > scissor.Top && centre.Y - halfHeight < scissor.Bottom;
+    }
+
     /// <summary>How SpriteBatch must draw an item so that it covers its world quad.</summary>
     public SpritePlacement Place(in RenderItem item)
     {

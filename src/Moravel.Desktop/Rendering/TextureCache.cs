@@ -9,6 +9,12 @@ namespace Moravel.Desktop.Rendering;
 /// The graphics card's copies of engine textures, keyed by texture id: uploaded when first drawn,
 /// again when the texture's version changes, and freed once the engine texture is gone. Textures
 /// that can decode their pixels again drop them after the upload.
+/// <para>
+/// A frame's list also names textures it does not show yet (a page waiting beside the screen for
+/// its slide). Those that must be decoded are decoded in the background, one at a time so their
+/// buffers do not pile up, and go to the card between frames (<see cref="UploadPreloaded"/>); a
+/// texture shown before its decoding is done waits for it.
+/// </para>
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -19,6 +25,9 @@ public sealed class TextureCache : IDisposable
     private readonly DebugLog? log;
     private readonly List<Texture> toPrepare = new();
     private readonly Dictionary<int, byte[]> prepared = new();
+    private readonly Dictionary<int, Preload> preloads = new();
+    private readonly List<Preload> preloadsDone = new();
+    private Task preloadQueue = Task.CompletedTask;
     private int framesSinceSweep;
 
     /// <param name="log">Where a texture whose pixels cannot be decoded is reported (it is drawn transparent).</param>
@@ -30,48 +39,100 @@ public sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Textures being decoded in the background, or decoded and waiting for their upload.</summary>
+    public int PreloadCount => preloads.Count;
+
     /// <summary>
-    /// Gets ready side by side (decoded and premultiplied) the pixels of the textures in
-    /// <paramref name="items"/> that must go to the card, so a frame that shows several new atlas
-    /// pages waits for the slowest one rather than for all of them in turn. The uploads stay with
-    /// <see cref="Get"/>, on the thread that owns the graphics device.
+    /// Gets ready side by side (decoded and premultiplied) the pixels of the textures that items
+    /// <paramref name="shown"/> in <paramref name="items"/> need on the card now, so a frame that shows
+    /// several new atlas pages waits for the slowest one rather than for all of them in turn; the
+    /// textures of the items not shown are queued for decoding in the background. The uploads stay
+    /// with <see cref="Get"/>, on the thread that owns the graphics device.
     /// </summary>
-    public void Prepare(IReadOnlyList<RenderItem> items)
+    public void Prepare(IReadOnlyList<RenderItem> items, ReadOnlySpan<bool> shown)
     {
         toPrepare.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) continue;
-            if (!toPrepare.Contains(texture)) toPrepare.Add(texture);
+            if (shown[i] && !OnCard(texture) && !preloads.ContainsKey(texture.Id) && !toPrepare.Contains(texture))
+                toPrepare.Add(texture);
         }
-        if (toPrepare.Count < 2)
+        for (int i = 0; i < items.Count; i++)
         {
-            toPrepare.Clear();
-            return;
+            var texture = items[i].Texture;
+            if (!shown[i] && !OnCard(texture) && !toPrepare.Contains(texture)) StartPreload(texture);
         }
+        if (toPrepare.Count >= 2) PrepareSideBySide();
+        toPrepare.Clear();
+    }
+
+    private void PrepareSideBySide()
+    {
         var ready = new byte[]?[toPrepare.Count];
         // A texture that cannot be decoded is left to Get, which reports it.
-        Parallel.For(0, toPrepare.Count, i =>
-        {
-            try { ready[i] = CardPixels(toPrepare[i]); }
-            catch (InvalidDataException) { }
-        });
+        Parallel.For(0, toPrepare.Count, i => ready[i] = CardPixelsOrNull(toPrepare[i]));
         for (int i = 0; i < ready.Length; i++)
             if (ready[i] is { } pixels) prepared[toPrepare[i].Id] = pixels;
-        toPrepare.Clear();
     }
 
     public Texture2D Get(Texture texture)
     {
         if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        byte[]? pixels = null;
+        if (preloads.Remove(texture.Id, out var preload) && preload.Version == texture.Version)
+            pixels = preload.Pixels.Result;
+        if (pixels == null) prepared.Remove(texture.Id, out pixels);
+        return Upload(texture, pixels ?? CardPixelsOrBlank(texture));
+    }
+
+    /// <summary>
+    /// Sends to the card the textures whose background decoding is done; call between frames on the
+    /// thread that owns the graphics device.
+    /// </summary>
+    public void UploadPreloaded()
+    {
+        if (preloads.Count == 0) return;
+        foreach (var preload in preloads.Values)
+            if (preload.Pixels.IsCompleted) preloadsDone.Add(preload);
+        foreach (var preload in preloadsDone)
+        {
+            preloads.Remove(preload.Texture.Id);
+            if (preload.Pixels.Result is { } pixels && preload.Version == preload.Texture.Version && !OnCard(preload.Texture))
+                Upload(preload.Texture, pixels);
+        }
+        preloadsDone.Clear();
+    }
+
+    private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
+
+    // Only what must be decoded is worth a background turn: pixels in memory go up at once when drawn.
+    private void StartPreload(Texture texture)
+    {
+        if (preloads.ContainsKey(texture.Id) || !texture.CanReleasePixels || texture.HasPixels) return;
+        var decoding = preloadQueue.ContinueWith(_ => FreshCardPixels(texture), TaskScheduler.Default);
+        preloadQueue = decoding;
+        preloads[texture.Id] = new Preload(texture, texture.Version, decoding);
+    }
+
+    // Decoded on a worker: the texture keeps no pixels of its own, so nothing it holds is shared with
+    // the thread that draws. A texture that cannot be decoded gives null and is reported when drawn.
+    private static byte[]? FreshCardPixels(Texture texture)
+    {
+        try { return texture.DecodeCopy() is { } fresh ? Premultiply.InPlace(fresh) : null; }
+        catch (InvalidDataException) { return null; }
+    }
+
+    private Texture2D Upload(Texture texture, byte[] pixels)
+    {
+        entries.TryGetValue(texture.Id, out var entry);
         if (entry == null || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
         {
             entry?.Gpu.Dispose();
             entry = new Entry(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color), new WeakReference<Texture>(texture));
             entries[texture.Id] = entry;
         }
-        entry.Gpu.SetData(prepared.Remove(texture.Id, out var pixels) ? pixels : CardPixelsOrBlank(texture));
+        entry.Gpu.SetData(pixels);
         entry.Version = texture.Version;
         return entry.Gpu;
     }
@@ -81,11 +142,18 @@ public sealed class TextureCache : IDisposable
     // Throws what the texture's source throws.
     private static byte[] CardPixels(Texture texture)
     {
+        if (texture.DecodeCopy() is { } fresh) return Premultiply.InPlace(fresh);
         var pixels = texture.Pixels;
         if (!texture.CanReleasePixels) return Premultiply.Pixels(pixels);
         Premultiply.InPlace(pixels);
         texture.ReleasePixels();
         return pixels;
+    }
+
+    private static byte[]? CardPixelsOrNull(Texture texture)
+    {
+        try { return CardPixels(texture); }
+        catch (InvalidDataException) { return null; }
     }
 
     private byte[] CardPixelsOrBlank(Texture texture)
@@ -117,6 +185,8 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) entry.Gpu.Dispose();
         entries.Clear();
+        // Decoding still under way finishes on its own; its pixels are dropped.
+        preloads.Clear();
     }
 
     private sealed class Entry(Texture2D gpu, WeakReference<Texture> source)
@@ -125,4 +195,6 @@ public sealed class TextureCache : IDisposable
         public WeakReference<Texture> Source { get; } = source;
         public int Version { get; set; } = -1;
     }
+
+    private sealed record Preload(Texture Texture, int Version, Task<byte[]?> Pixels);
 }

@@ -47,13 +47,7 @@ public sealed class Texture
     /// </summary>
     public byte[] Pixels
     {
-        get
-        {
-            if (pixels != null) return pixels;
-            var loaded = source!();
-            if (loaded.Length != Width * Height * 4) throw new InvalidDataException($"{this} source gave {loaded.Length} bytes");
-            return pixels = loaded;
-        }
+        get => pixels ??= FromSource(source!);
     }
 
     /// <summary>Whether the pixels are in memory now.</summary>
@@ -64,6 +58,25 @@ public sealed class Texture
     /// never changed, so the source gives them back exactly.
     /// </summary>
     public bool CanReleasePixels => source != null && Version == 0;
+
+    /// <summary>
+    /// Pixels decoded afresh from the source for a caller that keeps them, when
+    /// <see cref="CanReleasePixels"/> and none are in memory; otherwise null. The texture keeps
+    /// nothing and changes no state, so this may run on another thread. Throws what the source throws.
+    /// </summary>
+    public byte[]? DecodeCopy()
+    {
+        var from = source;
+        if (from == null || Version != 0 || pixels != null) return null;
+        return FromSource(from);
+    }
+
+    private byte[] FromSource(Func<byte[]> from)
+    {
+        var loaded = from();
+        if (loaded.Length != Width * Height * 4) throw new InvalidDataException($"{this} source gave {loaded.Length} bytes");
+        return loaded;
+    }
 
     /// <summary>Drops the pixels when <see cref="CanReleasePixels"/>; the next read decodes them again.</summary>
     public void ReleasePixels()
