@@ -7,7 +7,7 @@ using Tarvik.Engine.Rendering;
 
 namespace Moravel.ArtGen.Atlas;
 
-/// <summary>Packs the pictures, draws the pages and writes the index <c>art/atlas.json</c>.</summary>
+/// <summary>Packs each sheet's pictures onto pages of its own, draws the pages and writes the index <c>art/atlas.json</c>.</summary>
 internal static class AtlasBuilder
 {
     public const int Scale = Canvas2x.Scale;
@@ -17,12 +17,18 @@ internal static class AtlasBuilder
         var duplicate = pictures.GroupBy(p => p.Name).FirstOrDefault(g => g.Count() > 1);
         if (duplicate is not null)
             throw new InvalidOperationException($"two pictures are named {duplicate.Key}");
-        var placed = ShelfPacker.Pack(pictures, out var pages);
+        var placed = new List<PlacedRegion>();
+        var pages = new List<(int Width, int Height)>();
+        foreach (var (_, sheet) in AtlasSheets.Split(pictures))
+        {
+            var regions = SkylinePacker.Pack(sheet, out var sheetPages);
+            placed.AddRange(regions.Select(r => r with { Page = r.Page + pages.Count }));
+            pages.AddRange(sheetPages);
+        }
         var names = new List<string>();
         for (int i = 0; i < pages.Count; i++)
         {
-            // Page sizes rounded up to a multiple of 4 keep textures friendly to every GPU.
-            var (w, h) = ((pages[i].Width + 3) / 4 * 4, (pages[i].Height + 3) / 4 * 4);
+            var (w, h) = pages[i];
             using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(bmp))
             {

@@ -1,0 +1,36 @@
+using Moravel.Pages;
+using Moravel.Tests.Game;
+using Moravel.Tests.Pages;
+using Tarvik.Engine.Rendering;
+
+namespace Moravel.Tests.Scene;
+
+/// <summary>
+/// A screen's first frame waits for every atlas page it draws from to be decoded, so the start
+/// screen and the play page each draw from a single page.
+/// </summary>
+public class AtlasPageTests
+{
+    private static List<string> Pages(RenderList drawn) =>
+        drawn.Items.Select(i => i.Texture.Name).Distinct().Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void The_menu_draws_from_one_atlas_page()
+    {
+        using var game = new GameHost();
+        Assert.IsType<MenuPage>(game.Page);
+
+        Assert.Single(Pages(game.Host.RenderList));
+    }
+
+    [Fact]
+    public void A_level_draws_its_board_pieces_silhouettes_and_top_bar_from_one_atlas_page()
+    {
+        using var rig = new PlayRig(level: 1);
+        var drawn = rig.Host.RenderList;
+        Assert.Contains(drawn.Items, i => i.Region.StartsWith("piece_", StringComparison.Ordinal));
+        Assert.Contains(drawn.Items, i => i.Region.StartsWith("shadow_", StringComparison.Ordinal));
+
+        Assert.Single(Pages(drawn));
+    }
+}
