@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Moravel.Desktop.Rendering;
@@ -9,11 +10,6 @@ namespace Moravel.Desktop.Rendering;
 /// </summary>
 public static class Premultiply
 {
-    // For four pixels, each byte's alpha: the alpha bytes are taken from themselves and then set to
-    // 255 (below), so alpha × 255 / 255 leaves them as they were.
-    private static readonly Vector128<byte> AlphaOfEachByte = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
-    private static readonly Vector128<byte> AlphaBytes = Vector128.Create(0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, (byte)255);
-
     public static byte[] Pixels(byte[] rgba) => Into(rgba, new byte[rgba.Length]);
 
     /// <summary>Premultiplies <paramref name="rgba"/> itself, for pixels nobody reads afterwards.</summary>
@@ -37,15 +33,22 @@ public static class Premultiply
         return result;
     }
 
+    // The constants stay inline so the compiler sees them: a constant shuffle is one instruction, a
+    // shuffle by a stored vector a slow general one. Inlined, the loop runs about ten times faster.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<byte> Times(Vector128<byte> pixels)
     {
-        var alpha = Vector128.Shuffle(pixels, AlphaOfEachByte) | AlphaBytes;
+        // For four pixels, each byte's alpha; the alpha bytes are then set to 255, so alpha × 255 / 255
+        // leaves them as they were.
+        var alpha = Vector128.Shuffle(pixels, Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15))
+            | Vector128.Create(0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, (byte)255);
         var (low, high) = Vector128.Widen(pixels);
         var (alphaLow, alphaHigh) = Vector128.Widen(alpha);
         return Vector128.Narrow(Rounded(low * alphaLow), Rounded(high * alphaHigh));
     }
 
     // round(x / 255) for x up to 255 × 255, without dividing: the same as (x + 127) / 255.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<ushort> Rounded(Vector128<ushort> product)
     {
         var t = product + Vector128.Create((ushort)128);

@@ -46,8 +46,9 @@ public readonly struct ScreenMapping
     }
 
     /// <summary>
-    /// Whether the item leaves a pixel inside its scissor: it is visible, and its screen box (grown to
-    /// the circle around it when it is turned, and by a pixel for rounding) meets the scissor.
+    /// Whether the item may leave a pixel inside its scissor: it is visible, and its screen box (grown
+    /// to the circle around it when it is turned) overlaps the scissor. A box that only touches the
+    /// scissor's edge covers no pixel centre inside it, so a page lying just beside the screen is out.
     /// </summary>
     public bool Shows(in RenderItem item)
     {
@@ -55,7 +56,7 @@ public readonly struct ScreenMapping
         var scissor = Scissor(item.Clip);
         if (scissor.Width <= 0 || scissor.Height <= 0) return false;
         var centre = ToScreen(item.Center);
-        float halfWidth = MathF.Abs(item.Size.X) * pixelsPerUnit / 2 + 1, halfHeight = MathF.Abs(item.Size.Y) * pixelsPerUnit / 2 + 1;
+        float halfWidth = MathF.Abs(item.Size.X) * pixelsPerUnit / 2, halfHeight = MathF.Abs(item.Size.Y) * pixelsPerUnit / 2;
         if (item.Rotation % 360f != 0) halfWidth = halfHeight = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight);
         return centre.X + halfWidth > scissor.Left && centre.X - halfWidth < scissor.Right
             && centre.Y + halfHeight > scissor.Top && centre.Y - halfHeight < scissor.Bottom;

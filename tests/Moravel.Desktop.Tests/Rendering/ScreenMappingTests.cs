@@ -80,23 +80,19 @@ public class ScreenMappingTests
     public void A_mask_becomes_a_scissor_inside_the_viewport(string? clip, int x, int y, int w, int h)
     {
         var map = new ScreenMapping(new CameraView(Vector2.Zero, 4f, 0.6f, Color.Black), 480, 800);
-        Bounds2D? bounds = null;
-        if (clip != null)
-        {
-            var v = clip.Split(',').Select(float.Parse).ToArray();
-            bounds = new Bounds2D(v[0], v[1], v[2], v[3]);
-        }
+        var bounds = Clip(clip);
         var scissor = map.Scissor(bounds);
         if (w == 0) Assert.True(scissor.Width <= 0 || scissor.Height <= 0, $"expected nothing, got {scissor}");
         else Assert.Equal(new XnaRectangle(x, y, w, h), scissor);
     }
 
     [Theory]
+    // The view is 4 × 8 units on 400 × 800 pixels, so its right edge is at x = 2 exactly.
     [InlineData(0f, 0f, 1f, 0f, 1f, null, true)]
-    [InlineData(2.8f, 0f, 1f, 0f, 1f, null, true)]        // half over the right edge
-    [InlineData(3.0f, 0f, 1f, 0f, 1f, null, false)]       // beside the screen, as a page waiting for its slide
-    [InlineData(3.0f, 0f, -1f, 0f, 1f, null, false)]      // mirrored: the width's sign does not matter
-    [InlineData(3.0f, 0f, 1f, 45f, 1f, null, true)]       // turned, its corner reaches in
+    [InlineData(2.25f, 0f, 1f, 0f, 1f, null, true)]       // a quarter over the right edge
+    [InlineData(2.5f, 0f, 1f, 0f, 1f, null, false)]       // touching the edge from beside the screen, as a page waiting for its slide
+    [InlineData(2.5f, 0f, -1f, 0f, 1f, null, false)]      // mirrored: the width's sign does not matter
+    [InlineData(2.6f, 0f, 1f, 45f, 1f, null, true)]       // turned, its corner reaches in
     [InlineData(0f, -4.6f, 1f, 0f, 1f, null, false)]      // below the screen
     [InlineData(0f, 0f, 1f, 0f, 0f, null, false)]         // faded out
     [InlineData(0f, 0f, 0f, 0f, 1f, null, false)]         // no width
@@ -105,15 +101,18 @@ public class ScreenMappingTests
     public void An_item_is_drawn_only_when_it_leaves_a_pixel_inside_its_scissor(
         float x, float y, float width, float rotation, float alpha, string? clip, bool shown)
     {
-        var map = new ScreenMapping(new CameraView(Vector2.Zero, 4f, 0.6f, Color.Black), 480, 800);
-        Bounds2D? bounds = null;
-        if (clip != null)
-        {
-            var v = clip.Split(',').Select(float.Parse).ToArray();
-            bounds = new Bounds2D(v[0], v[1], v[2], v[3]);
-        }
+        var map = new ScreenMapping(new CameraView(Vector2.Zero, 4f, 0.5f, Color.Black), 400, 800);
+        var bounds = Clip(clip);
         var item = new RenderItem(Sheet, 0, 0, 32, 32, new Vector2(x, y), new Vector2(width, 1f), rotation,
             false, false, Color.White with { A = alpha }, bounds, "sheet", "piece", "Default", 0);
         Assert.Equal(shown, map.Shows(item));
+    }
+
+    // "minX,minY,maxX,maxY" in world units, or none.
+    private static Bounds2D? Clip(string? text)
+    {
+        if (text == null) return null;
+        var v = text.Split(',').Select(float.Parse).ToArray();
+        return new Bounds2D(v[0], v[1], v[2], v[3]);
     }
 }
