@@ -48,6 +48,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
+    private readonly Task<GameStart> starting;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -75,25 +76,21 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "Moravel";
         Window.AllowUserResizing = true;
+        ChooseWindowSize();
+        // The game is put together on a worker while MonoGame opens the window and its graphics
+        // device: neither needs the other before the first frame.
+        starting = Task.Run(StartGame);
     }
 
-    /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
-    public int ExitCode { get; private set; }
-
-    protected override void Initialize()
+    // Everything of the game that needs no window: sound, the engine's host, the world, the game in it.
+    private GameStart StartGame()
     {
-        ChooseWindowSize();
-        Window.ClientSizeChanged += OnClientSizeChanged;
-        // Ctrl+C or a logout closes the window the normal way, so preferences are saved.
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-            signals.Add(PosixSignalRegistration.Create(signal, context => { context.Cancel = true; signalled = true; }));
-        base.Initialize();
-
-        audio = MonoGameAudioOutput.Create(log);
-        pointer = new PointerInput(Window);
-        pointerWatch = new SdlPointerWatch(pointer.Latch, log);
-        host = new DesktopHost(audio, log, RequestClose) { ScreenSize = BackBufferSize };
-        world = new World(host, new WorldOptions
+        var sound = MonoGameAudioOutput.Create(log);
+        var desktop = new DesktopHost(sound, log, RequestClose)
+        {
+            ScreenSize = (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
+        };
+        var gameWorld = new World(desktop, new WorldOptions
         {
             DataFolder = dataFolder, Seed = options.Seed, Log = log,
             // The game's art, sounds and levels are embedded in its assembly.
@@ -101,12 +98,35 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             // The window reads a frame's list before the next frame and keeps copies of what it needs.
             RecycleRenderLists = true,
         });
-        host.Serve(world);
-        game = GameApp.Start(world, options.Level ?? 0, RefuseStart);
+        desktop.Serve(gameWorld);
+        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
+        return new GameStart(sound, desktop, gameWorld, app);
+    }
+
+    private sealed record GameStart(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game);
+
+    /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        // Ctrl+C or a logout closes the window the normal way, so preferences are saved.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(signal, context => { context.Cancel = true; signalled = true; }));
+        base.Initialize();
+
+        pointer = new PointerInput(Window);
+        pointerWatch = new SdlPointerWatch(pointer.Latch, log);
+        // What went wrong on the worker comes out here, as it would have on this thread.
+        var started = starting.GetAwaiter().GetResult();
+        (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
+        host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
-    // A --level the catalogue does not hold: say so on one line and close with the usage status.
+    // A --level the catalogue does not hold: say so on one line and close with the usage status. The
+    // game says so on its first frame, on the window's thread.
     private void RefuseStart(string message)
     {
         log.Error(message);
@@ -278,6 +298,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         (GraphicsDevice?.PresentationParameters.BackBufferWidth ?? graphics.PreferredBackBufferWidth,
          GraphicsDevice?.PresentationParameters.BackBufferHeight ?? graphics.PreferredBackBufferHeight);
 
+    // Before the window opens, so it opens at its size rather than being resized once open.
     private void ChooseWindowSize()
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -285,7 +306,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             : options.WindowSize ?? WindowSizing.Initial(display.Width, display.Height);
         graphics.PreferredBackBufferWidth = w;
         graphics.PreferredBackBufferHeight = h;
-        graphics.ApplyChanges();
     }
 
     // The back buffer follows the window so that the picture is drawn at the window's real pixels.

@@ -32,6 +32,7 @@ public static class Program
 
         if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
 
+        MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
         if (options.Debug) log.AddSink(Console.Out.WriteLine);
         using var logFile = LogFile.Start(data, log);

@@ -45,4 +45,15 @@ public class StepPacerTests
         Assert.InRange(pacer.TakeDueSteps(), 30, 31);
         Assert.Equal(0, pacer.TakeDueSteps());
     }
+
+    [Fact]
+    public void The_time_before_the_first_step_is_not_owed_as_steps()
+    {
+        var pacer = Pacer();
+        // The window and the game take their time to start after the pacer is made.
+        clock += System.Diagnostics.Stopwatch.Frequency * 2 / 5;
+        Assert.Equal(TimeSpan.Zero, pacer.UntilNextStep());
+        Assert.Equal(1, pacer.TakeDueSteps());
+        Assert.Equal(0, pacer.TakeDueSteps());
+    }
 }

@@ -19,6 +19,7 @@ namespace Moravel.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     private const int SweepEveryFrames = 600;
+    private const long CollectAfterBytes = 4 << 20;
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = new();
     private readonly HashSet<int> reportedBroken = new();
@@ -27,8 +28,10 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<int, byte[]> prepared = new();
     private readonly Dictionary<int, Preload> preloads = new();
     private readonly List<Preload> preloadsDone = new();
+    private readonly List<Texture> toPreload = new();
     private Task preloadQueue = Task.CompletedTask;
     private int framesSinceSweep;
+    private long droppedBytes;
 
     /// <param name="log">Where a texture whose pixels cannot be decoded is reported (it is drawn transparent).</param>
     public TextureCache(GraphicsDevice device, DebugLog? log = null)
@@ -61,7 +64,7 @@ public sealed class TextureCache : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (!shown[i] && !OnCard(texture) && !toPrepare.Contains(texture)) StartPreload(texture);
+            if (!shown[i] && !OnCard(texture) && !toPrepare.Contains(texture) && !toPreload.Contains(texture)) toPreload.Add(texture);
         }
         if (toPrepare.Count >= 2) PrepareSideBySide();
         toPrepare.Clear();
@@ -102,6 +105,7 @@ public sealed class TextureCache : IDisposable
                 Upload(preload.Texture, pixels);
         }
         preloadsDone.Clear();
+        CollectDroppedPixels();
     }
 
     private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
@@ -134,7 +138,20 @@ public sealed class TextureCache : IDisposable
         }
         entry.Gpu.SetData(pixels);
         entry.Version = texture.Version;
+        if (!texture.HasPixels || !ReferenceEquals(pixels, texture.Pixels)) droppedBytes += pixels.Length;
         return entry.Gpu;
+    }
+
+    // A decoded atlas page is megabytes that nobody holds once the card has it; the collector would
+    // take it back only when it next runs, by which time the next page's pixels sit beside it, and
+    // would keep the memory for itself afterwards. Taken back at once, and handed back to the system,
+    // the window holds one page's pixels at a time at most. The heap is small, so this costs a few
+    // milliseconds, once per page.
+    private void CollectDroppedPixels()
+    {
+        if (droppedBytes < CollectAfterBytes) return;
+        droppedBytes = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // The pixels to upload, premultiplied. A texture that can decode its pixels again gives them up
@@ -166,11 +183,19 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Call once a frame; now and then frees the copies of textures nobody holds any more.</summary>
+    /// <summary>
+    /// Call once a frame, after its draws: starts the background decoding of what the frame did not
+    /// show (only now, so it does not compete with the frame's own decoding for time and memory), and
+    /// now and then frees the copies of textures nobody holds any more.
+    /// </summary>
     public void EndFrame()
     {
         // Pixels got ready for a texture the frame did not draw after all would be held for nothing.
         prepared.Clear();
+        CollectDroppedPixels();
+        foreach (var texture in toPreload)
+            if (!OnCard(texture)) StartPreload(texture);
+        toPreload.Clear();
         if (++framesSinceSweep < SweepEveryFrames) return;
         framesSinceSweep = 0;
         foreach (var (id, entry) in entries.ToArray())
