@@ -231,12 +231,19 @@ public class uTween : Component
             case EaseType e when Enum.IsDefined(e):
                 return e;
             case string name when Easing.TryGet(name, out _):
-                int index = Easing.Names.ToList().IndexOf(name);
+                int index = IndexOfEase(name);
                 if (index >= 0 && index <= (int)EaseType.punch) return (EaseType)index;
                 break;
         }
         World.Log.Log(UnsupportedEase);
         return Defaults.easeType;
+    }
+
+    private static int IndexOfEase(string name)
+    {
+        for (int i = 0; i < Easing.Names.Count; i++)
+            if (Easing.Names[i] == name) return i;
+        return -1;
     }
 
     private T ReadEnum<T>(Hashtable args, string key, T fallback, string complaint) where T : struct, Enum
@@ -439,7 +446,12 @@ public class uTween : Component
         if (tween_deleted) return;
         tween_deleted = true;
         isRunning = false;
-        var mine = tweens.Find(t => t["id"] as string == id);
-        if (mine != null) tweens.Remove(mine);
+        // A loop, not Find: a lambda over the id would be garbage at the end of every tween.
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i]["id"] as string == id)
+            {
+                tweens.RemoveAt(i);
+                return;
+            }
     }
 }
