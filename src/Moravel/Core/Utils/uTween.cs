@@ -188,16 +188,24 @@ public class uTween : Component
         if (displayObject == null)
         {
             World.Log.Log("uTween error=========only use in DisplayObject");
-            var mine = tweens.Find(IsMine);
+            var mine = FindMine();
             if (mine != null) tweens.Remove(mine);
             tween_deleted = true;
             GameObject.DestroyImmediate(this);
             return;
         }
-        tweenArguments = tweens.Find(IsMine);
+        tweenArguments = FindMine();
         if (tweenArguments == null) tweenArguments = new Hashtable();
         ReadArguments(tweenArguments);
         lastRealTime = World.Clock.RealTime;
+    }
+
+    // A loop, not Find(IsMine): the method group would be a new delegate for every tween.
+    private Hashtable? FindMine()
+    {
+        foreach (var table in tweens)
+            if (IsMine(table)) return table;
+        return null;
     }
 
     private bool IsMine(Hashtable table) => table["target"] switch
