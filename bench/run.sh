@@ -58,7 +58,8 @@ measure() {
   awk '{ printf "%.3f %.3f %.0f\n", $1 + $2, $3, $4 / 1024 }' "$work/t"
 }
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2) }'; }
-col() { awk -v c="$2" '{ print $c }' <<<"$1" | median; }
+# The values end in a newline and <<< adds one more: empty lines are not values.
+col() { awk -v c="$2" 'NF { print $c }' <<<"$1" | median; }
 
 echo "recording the busy scene's frame 300 for the bare program ..." >&2
 # shellcheck disable=SC2086

@@ -32,13 +32,16 @@ public sealed class InputScript : IEquatable<InputScript>
     /// <summary>The scripted pointer on <paramref name="frame"/> in window pixels, or null to leave the mouse be.</summary>
     public PointerState? Pointer(int frame, OverlayView view)
     {
-        foreach (var p in Presses)
+        // Indexed: a foreach over the interface would allocate an enumerator every frame.
+        for (int i = 0; i < Presses.Count; i++)
         {
+            var p = Presses[i];
             if (frame != p.Frame && frame != p.Frame + 1) continue;
             return new PointerState(view.ToWindow(new Vector2(p.X, p.Y)), frame == p.Frame);
         }
-        foreach (var d in Drags)
+        for (int i = 0; i < Drags.Count; i++)
         {
+            var d = Drags[i];
             int step = frame - d.Frame;
             if (step < 0 || step > ScriptedDrag.MoveFrames + 1) continue;
             float t = Math.Min(step, ScriptedDrag.MoveFrames) / (float)ScriptedDrag.MoveFrames;

@@ -35,9 +35,7 @@ public partial class MainPage
         float px = piece.x, py = piece.y;
         Sound?.PlaySound(GameConfig.DropReleaseClip, 1, 0, 0);
 
-        // The first free silhouette of the same type within reach takes the piece; one piece fills one place.
-        var target = MBFramesArr.Cast<MShapeBase>().FirstOrDefault(s =>
-            s.type == piece.type && !s.finish && MathF.Sqrt((px - s.x) * (px - s.x) + (py - s.y) * (py - s.y)) < SnapDistance);
+        var target = FreeSilhouetteNear(piece.type, px, py);
         if (target == null)
         {
             uTween.MoveTo(piece, uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f));
@@ -48,6 +46,17 @@ public partial class MainPage
         target.finish = true;
         piece.finish = true;
         Snap(piece, target);
+    }
+
+    // The first free silhouette of the type within reach of the point: one piece fills one place.
+    private MShapeBase? FreeSilhouetteNear(float type, float px, float py)
+    {
+        for (int i = 0; i < MBFramesArr.Count; i++)
+        {
+            var s = (MShapeBase)MBFramesArr[i]!;
+            if (s.type == type && !s.finish && MathF.Sqrt((px - s.x) * (px - s.x) + (py - s.y) * (py - s.y)) < SnapDistance) return s;
+        }
+        return null;
     }
 
     // Lands in 0.1 s, grows until 0.3 s, settles back to its resting scale until 0.6 s, then the win test.

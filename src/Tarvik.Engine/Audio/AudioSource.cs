@@ -47,7 +47,9 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null) return;
-        oneShots.RemoveAll(s => !Output.IsPlaying(s.Voice));
+        // Backwards by index: RemoveAll's lambda over this source would be a new delegate every shot.
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (!Output.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
         float scale = Math.Max(0f, volumeScale);
         int v = Output.Play(clip, mute ? 0 : Math.Clamp(volume * scale, 0f, 1f), false);
         if (v != 0) oneShots.Add((v, scale));

@@ -30,6 +30,8 @@ public class Sprite : DisplayObjectContainer, IEaseTween
 
     private bool _dragLockCenter;
     private Rectangle? _dragBounds;
+    // The drag listener, made once: a press and a release would each make a delegate of it otherwise.
+    private EventHandlerFunction? dragMove;
     private float _dragFirst_x;
     private float _dragFirst_y;
     private EaseType _easetype = EaseType.none;
@@ -111,13 +113,13 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         if (bounds != null && !bounds.isZero()) _dragBounds = bounds;
         _dragFirst_x = worldMouseX - worldX;
         _dragFirst_y = worldMouseY - worldY;
-        addEventListener(MouseEvent.MOUSE_MOVE, dragMoveHandler);
+        addEventListener(MouseEvent.MOUSE_MOVE, dragMove ??= dragMoveHandler);
     }
 
     public void startDrag(bool lockCenter, float left, float top, float right, float bottom) =>
         startDrag(lockCenter, new Rectangle(left, top, right - left, bottom - top));
 
-    public void stopDrag() => removeEventListener(MouseEvent.MOUSE_MOVE, dragMoveHandler);
+    public void stopDrag() => removeEventListener(MouseEvent.MOUSE_MOVE, dragMove ??= dragMoveHandler);
 
     private void dragMoveHandler()
     {

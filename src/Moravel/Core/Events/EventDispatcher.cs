@@ -7,8 +7,9 @@ namespace Tarvik.Core.Events;
 /// An engine component that sends string-named events to the listeners registered on it.
 /// No capture or bubbling: an event reaches only the listeners of the object that dispatches it.
 /// <para>Names become int keys through the string hash; the int forms use the id as the key. A dispatch
-/// makes one <see cref="Event"/>, walks a copy of the data listeners, then a copy (taken only then) of
-/// the plain listeners, each in registration order, subject to <see cref="Event.canBeDisptached"/>.</para>
+/// makes one <see cref="Event"/> (none without data listeners: plain ones never see it), walks a copy
+/// of the data listeners, then a copy (taken only then) of the plain listeners, each in registration
+/// order, subject to <see cref="Event.canBeDisptached"/>.</para>
 /// <para>Listener equality is delegate equality: same owner object (target) and same method.</para>
 /// </summary>
 public class EventDispatcher : Component, IDispatcher
@@ -84,7 +85,7 @@ public class EventDispatcher : Component, IDispatcher
     {
         if (listners.TryGetValue(key, out var list))
         {
-            if (cloenArray(list).Contains(handler))
+            if (list.Contains(handler))
             {
                 CoreLog.Write("has ===========Listen=" + displayName);
                 return;
@@ -98,7 +99,7 @@ public class EventDispatcher : Component, IDispatcher
     {
         if (dataListners.TryGetValue(key, out var list))
         {
-            if (cloenArray(list).Contains(handler))
+            if (list.Contains(handler))
             {
                 CoreLog.Write("has ===========DataListen=" + displayName);
                 return;

@@ -3,8 +3,8 @@ namespace Tarvik.Core.Events;
 /// <summary>
 /// The rules both dispatchers share over their two listener maps (event key → listeners in
 /// registration order): adding, removing (an emptied key is dropped), the queries, and dispatch —
-/// one <see cref="Event"/>, data listeners first, then plain ones, each over a copy taken when its
-/// turn comes, subject to the event's stop rules.
+/// one <see cref="Event"/> (when there are data listeners to see it), data listeners first, then
+/// plain ones, each over a copy taken when its turn comes, subject to the event's stop rules.
 /// </summary>
 internal static class ListenerMaps
 {
@@ -34,12 +34,29 @@ internal static class ListenerMaps
         Dictionary<int, List<DataEventHandlerFunction>> withData,
         int key, object? data, string displayName)
     {
-        var e = new Event(key, displayName, data, sender);
+        // Plain listeners never see the event, and only a data listener can stop it: without data
+        // listeners there is nothing an event would change, so none is made.
+        Event? e = null;
         if (withData.TryGetValue(key, out var dataList))
-            foreach (var listener in new List<DataEventHandlerFunction>(dataList))
-                if (e.canBeDisptached(listener.Target)) listener(e);
+        {
+            e = new Event(key, displayName, data, sender);
+            var copy = ListenerSnapshots<DataEventHandlerFunction>.Take(dataList);
+            try
+            {
+                foreach (var listener in copy)
+                    if (e.canBeDisptached(listener.Target)) listener(e);
+            }
+            finally { ListenerSnapshots<DataEventHandlerFunction>.Give(copy); }
+        }
         if (plain.TryGetValue(key, out var plainList))
-            foreach (var listener in new List<EventHandlerFunction>(plainList))
-                if (e.canBeDisptached(listener.Target)) listener();
+        {
+            var copy = ListenerSnapshots<EventHandlerFunction>.Take(plainList);
+            try
+            {
+                foreach (var listener in copy)
+                    if (e == null || e.canBeDisptached(listener.Target)) listener();
+            }
+            finally { ListenerSnapshots<EventHandlerFunction>.Give(copy); }
+        }
     }
 }

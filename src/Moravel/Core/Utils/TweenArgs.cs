@@ -13,7 +13,9 @@ internal static class TweenArgs
     /// </summary>
     public static Hashtable Normalise(Hashtable args)
     {
-        var copy = new Hashtable(args.Count);
+        // Room for the four entries a launch adds (type, method, id, target) and one over, as a table
+        // grows on reaching its capacity: so it never regrows.
+        var copy = new Hashtable(args.Count + 5);
         foreach (DictionaryEntry e in args)
         {
             object key = e.Key is string s ? s.ToLowerInvariant() : e.Key;

@@ -188,16 +188,24 @@ public class uTween : Component
         if (displayObject == null)
         {
             World.Log.Log("uTween error=========only use in DisplayObject");
-            var mine = tweens.Find(IsMine);
+            var mine = FindMine();
             if (mine != null) tweens.Remove(mine);
             tween_deleted = true;
             GameObject.DestroyImmediate(this);
             return;
         }
-        tweenArguments = tweens.Find(IsMine);
+        tweenArguments = FindMine();
         if (tweenArguments == null) tweenArguments = new Hashtable();
         ReadArguments(tweenArguments);
         lastRealTime = World.Clock.RealTime;
+    }
+
+    // A loop, not Find(IsMine): the method group would be a new delegate for every tween.
+    private Hashtable? FindMine()
+    {
+        foreach (var table in tweens)
+            if (IsMine(table)) return table;
+        return null;
     }
 
     private bool IsMine(Hashtable table) => table["target"] switch
@@ -231,12 +239,19 @@ public class uTween : Component
             case EaseType e when Enum.IsDefined(e):
                 return e;
             case string name when Easing.TryGet(name, out _):
-                int index = Easing.Names.ToList().IndexOf(name);
+                int index = IndexOfEase(name);
                 if (index >= 0 && index <= (int)EaseType.punch) return (EaseType)index;
                 break;
         }
         World.Log.Log(UnsupportedEase);
         return Defaults.easeType;
+    }
+
+    private static int IndexOfEase(string name)
+    {
+        for (int i = 0; i < Easing.Names.Count; i++)
+            if (Easing.Names[i] == name) return i;
+        return -1;
     }
 
     private T ReadEnum<T>(Hashtable args, string key, T fallback, string complaint) where T : struct, Enum
@@ -439,7 +454,12 @@ public class uTween : Component
         if (tween_deleted) return;
         tween_deleted = true;
         isRunning = false;
-        var mine = tweens.Find(t => t["id"] as string == id);
-        if (mine != null) tweens.Remove(mine);
+        // A loop, not Find: a lambda over the id would be garbage at the end of every tween.
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i]["id"] as string == id)
+            {
+                tweens.RemoveAt(i);
+                return;
+            }
     }
 }

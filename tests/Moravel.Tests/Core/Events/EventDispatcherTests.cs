@@ -84,6 +84,27 @@ public class EventDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void A_dispatch_from_inside_a_listener_walks_its_own_copy_and_the_outer_walk_goes_on()
+    {
+        var a = new Owner("A", calls);
+        var b = new Owner("B", calls);
+        int depth = 0;
+        a.OnPlain = () =>
+        {
+            if (depth++ > 0) return;
+            d.removeEventListener("x", b.Plain);
+            d.dispatch("x");
+        };
+        d.addEventListener("x", a.Plain);
+        d.addEventListener("x", b.Plain);
+
+        d.dispatch("x");
+
+        // The inner walk no longer sees B; the outer one, copied before, still reaches it.
+        Assert.Equal(new[] { "A.Plain", "A.Plain", "B.Plain" }, calls);
+    }
+
+    [Fact]
     public void Plain_listeners_added_by_a_data_listener_are_seen_in_the_same_dispatch()
     {
         var a = new Owner("A", calls);
