@@ -39,7 +39,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private World? world;
     private GameApp? game;
     private PointerInput? pointer;
-    private SdlPointerWatch? pointerWatch;
+    private SdlEventWatch? eventWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
     private readonly HashSet<Keys> keysHeld = new();
@@ -117,7 +117,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         base.Initialize();
 
         pointer = new PointerInput(Window);
-        pointerWatch = new SdlPointerWatch(pointer.Latch, log);
+        eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
+        if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
@@ -286,7 +287,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         foreach (var registration in signals) registration.Dispose();
         overlayDrawer?.Dispose();
         drawer?.Dispose();
-        pointerWatch?.Dispose();
+        eventWatch?.Dispose();
         (audio as IDisposable)?.Dispose();
         // The progress upload of the quit callback gets a moment to reach the server; never longer.
         world?.Web.WaitForIdle(QuitUploadGrace);

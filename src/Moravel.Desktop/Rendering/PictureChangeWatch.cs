@@ -7,11 +7,19 @@ namespace Moravel.Desktop.Rendering;
 /// versions of the textures they show), the overlay and the window size, against the last picture
 /// drawn. An unchanged picture need not be drawn or presented again. Every
 /// <see cref="RefreshFrames"/> frames it answers yes anyway, so a window whose contents the
-/// system lost (uncovered, on a desktop without a compositor) is whole again soon.
+/// system lost (uncovered, on a desktop without a compositor) is whole again soon even when nobody
+/// told it (<see cref="Invalidate"/>) that they were lost.
 /// </summary>
 public sealed class PictureChangeWatch
 {
-    public const int RefreshFrames = 60;
+    /// <summary>The refresh for a window that is not told when it is uncovered: once a second.</summary>
+    public const int UntoldRefreshFrames = 60;
+
+    /// <summary>The refresh for a window that is told: a safety net, every ten seconds.</summary>
+    public const int ToldRefreshFrames = 600;
+
+    /// <summary>Frames after which a still picture is drawn again anyway.</summary>
+    public int RefreshFrames { get; set; } = UntoldRefreshFrames;
 
     private readonly List<int> versions = new();
     private RenderItem[] items = [];

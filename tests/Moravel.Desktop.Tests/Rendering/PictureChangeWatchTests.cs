@@ -50,6 +50,12 @@ public class PictureChangeWatchTests
 
         int skipped = 0;
         while (!watch.Changed(List(Item(0, canvas)), default, 480, 800)) skipped++;
-        Assert.Equal(PictureChangeWatch.RefreshFrames - 1, skipped);
+        Assert.Equal(PictureChangeWatch.UntoldRefreshFrames - 1, skipped);
+
+        // A window told when it is uncovered needs the safety net only seldom.
+        watch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
+        skipped = 0;
+        while (!watch.Changed(List(Item(0, canvas)), default, 480, 800)) skipped++;
+        Assert.Equal(PictureChangeWatch.ToldRefreshFrames - 1, skipped);
     }
 }
