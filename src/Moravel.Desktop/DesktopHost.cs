@@ -45,7 +45,8 @@ public sealed class DesktopHost : IHost
     /// <summary>The pointer the game reads for the coming frame.</summary>
     public PointerState Pointer { get; set; }
 
-    public IAudioOutput Audio { get; }
+    /// <summary>The sound output; the window may put the real one in once it is open, before the game starts.</summary>
+    public IAudioOutput Audio { get; set; }
 
     public double RealTime => clock.Elapsed.TotalSeconds;
 

@@ -85,8 +85,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     // Everything of the game that needs no window: sound, the engine's host, the world, the game in it.
     private GameStart StartGame()
     {
-        var sound = MonoGameAudioOutput.Create(log);
-        var desktop = new DesktopHost(sound, log, RequestClose)
+        // Opening the sound device takes a while of its own; it goes on beside the making of the
+        // world, and the host has it before the game starts.
+        var opening = Task.Run(() => MonoGameAudioOutput.Create(log));
+        var desktop = new DesktopHost(new SilentAudioOutput(), log, RequestClose)
         {
             ScreenSize = (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
         };
@@ -99,6 +101,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             RecycleRenderLists = true,
         });
         desktop.Serve(gameWorld);
+        var sound = desktop.Audio = opening.GetAwaiter().GetResult();
         var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
         return new GameStart(sound, desktop, gameWorld, app);
     }
@@ -153,8 +156,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         for (int steps = pacer.TakeDueSteps(); steps > 0 && !FramesDone; steps--)
             StepOnce();
         // Pictures decoded in the background while they waited beside the screen go to the card now,
-        // before they are needed.
-        drawer?.Textures.UploadPreloaded();
+        // before they are needed; pixels already on the card are let go.
+        drawer?.Textures.BetweenFrames();
         base.Update(gameTime);
     }
 

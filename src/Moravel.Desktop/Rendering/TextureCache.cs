@@ -12,7 +12,7 @@ namespace Moravel.Desktop.Rendering;
 /// <para>
 /// A frame's list also names textures it does not show yet (a page waiting beside the screen for
 /// its slide). Those that must be decoded are decoded in the background, one at a time so their
-/// buffers do not pile up, and go to the card between frames (<see cref="UploadPreloaded"/>); a
+/// buffers do not pile up, and go to the card between frames (<see cref="BetweenFrames"/>); a
 /// texture shown before its decoding is done waits for it.
 /// </para>
 /// </summary>
@@ -90,11 +90,13 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Sends to the card the textures whose background decoding is done; call between frames on the
-    /// thread that owns the graphics device.
+    /// Sends to the card the textures whose background decoding is done, and lets the collector take
+    /// back the pixels uploaded since the last call; call between frames (not while one is waiting to
+    /// be shown) on the thread that owns the graphics device.
     /// </summary>
-    public void UploadPreloaded()
+    public void BetweenFrames()
     {
+        CollectDroppedPixels();
         if (preloads.Count == 0) return;
         foreach (var preload in preloads.Values)
             if (preload.Pixels.IsCompleted) preloadsDone.Add(preload);
@@ -192,7 +194,6 @@ public sealed class TextureCache : IDisposable
     {
         // Pixels got ready for a texture the frame did not draw after all would be held for nothing.
         prepared.Clear();
-        CollectDroppedPixels();
         foreach (var texture in toPreload)
             if (!OnCard(texture)) StartPreload(texture);
         toPreload.Clear();
