@@ -56,7 +56,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             log.Warning($"too many sounds at once; '{clip.Name}' skipped");
             return 0;
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidDataException)
         {
             log.Warning($"'{clip.Name}' cannot be played: {e.Message}");
             return 0;
@@ -92,16 +92,21 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         voices.Clear();
     }
 
+    // The device keeps its own copy of the sound; a clip that can decode its samples again lets go
+    // of them, so a long piece of music is not held twice.
     private static SoundEffect ToEffect(AudioClip clip)
     {
-        var bytes = new byte[clip.Samples.Length * 2];
-        for (int i = 0; i < clip.Samples.Length; i++)
+        var samples = clip.Samples;
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
         {
-            short s = clip.Samples[i];
+            short s = samples[i];
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }
-        return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        clip.ReleaseSamples();
+        return effect;
     }
 
     // Finished one-shots hold a source each; give them back before the device runs out.

@@ -14,12 +14,54 @@ public static class WavDecoder
 
     public static AudioClip Decode(byte[] data, string name = "")
     {
+        var layout = Read(data, name);
+        return new AudioClip(name, layout.Rate, layout.Channels, Samples(data, layout));
+    }
+
+    /// <summary>
+    /// A clip checked now, from <paramref name="data"/>'s header and chunk sizes, whose samples are
+    /// decoded when first read, from the bytes <paramref name="again"/> gives then; so neither the
+    /// file nor its samples need be held until the sound is played.
+    /// </summary>
+    public static AudioClip DecodeLater(byte[] data, string name, Func<byte[]> again)
+    {
+        ArgumentNullException.ThrowIfNull(again);
+        var layout = Read(data, name);
+        return AudioClip.FromSource(name, layout.Rate, layout.Channels, layout.SampleCount, () =>
+        {
+            var bytes = again();
+            var now = Read(bytes, name);
+            if (now != layout) throw new InvalidDataException($"WAV '{name}' is not the file it was when first read");
+            return Samples(bytes, now);
+        });
+    }
+
+    // Where the samples lie and what they are; every check of the file is made here.
+    private readonly record struct Layout(int Rate, int Channels, int Bits, int DataStart, int DataLength)
+    {
+        public int SampleCount => DataLength / (Bits / 8);
+    }
+
+    private static short[] Samples(byte[] data, Layout layout)
+    {
+        var samples = data.AsSpan(layout.DataStart, layout.DataLength);
+        var result = new short[layout.SampleCount];
+        if (layout.Bits == 8)
+            for (int i = 0; i < result.Length; i++) result[i] = (short)((samples[i] - 128) << 8);
+        else
+            for (int i = 0; i < result.Length; i++) result[i] = BinaryPrimitives.ReadInt16LittleEndian(samples[(i * 2)..]);
+        return result;
+    }
+
+    private static Layout Read(byte[] data, string name)
+    {
         ArgumentNullException.ThrowIfNull(data);
         var span = data.AsSpan();
         if (span.Length < 12 || !span[..4].SequenceEqual("RIFF"u8) || !span.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw new InvalidDataException($"'{name}' is not a WAV file (no RIFF/WAVE header)");
 
         ReadOnlySpan<byte> format = default, samples = default;
+        int samplesAt = 0;
         bool haveFormat = false, haveData = false;
         int at = 12;
         while (at + 8 <= span.Length)
@@ -31,7 +73,7 @@ public static class WavDecoder
                 throw new InvalidDataException($"WAV '{name}': chunk '{System.Text.Encoding.ASCII.GetString(id)}' is truncated");
             var body = span.Slice(at, (int)size);
             if (id.SequenceEqual("fmt "u8)) { format = body; haveFormat = true; }
-            else if (id.SequenceEqual("data"u8)) { samples = body; haveData = true; }
+            else if (id.SequenceEqual("data"u8)) { samples = body; samplesAt = at; haveData = true; }
             // Chunks are padded to an even length.
             at += (int)size + (int)(size & 1);
         }
@@ -53,12 +95,6 @@ public static class WavDecoder
         if (rate == 0 || rate > int.MaxValue) throw new InvalidDataException($"WAV '{name}': sample rate {rate} is not valid");
         if (blockAlign != channels * bits / 8) throw new InvalidDataException($"WAV '{name}': block align {blockAlign} does not match {channels} × {bits} bits");
         if (samples.Length % blockAlign != 0) throw new InvalidDataException($"WAV '{name}': data is not a whole number of sample frames");
-
-        var result = new short[samples.Length / (bits / 8)];
-        if (bits == 8)
-            for (int i = 0; i < result.Length; i++) result[i] = (short)((samples[i] - 128) << 8);
-        else
-            for (int i = 0; i < result.Length; i++) result[i] = BinaryPrimitives.ReadInt16LittleEndian(samples[(i * 2)..]);
-        return new AudioClip(name, (int)rate, channels, result);
+        return new Layout((int)rate, channels, bits, samplesAt, samples.Length);
     }
 }

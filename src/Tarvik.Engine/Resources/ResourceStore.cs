@@ -66,8 +66,13 @@ public sealed class ResourceStore
     /// </summary>
     public Texture? LoadTextureLater(string name) => Decode(name, ImageExtensions, PngCodec.DecodeLater);
 
-    /// <summary>A WAV sound; null (and logged) when missing or not a valid sound.</summary>
-    public AudioClip? LoadAudioClip(string name) => Decode(name, SoundExtensions, WavDecoder.Decode);
+    /// <summary>
+    /// A WAV sound, checked now and decoded when first played (read from its assembly again, so
+    /// nothing of it is held until then); null (and logged) when missing or not a valid sound.
+    /// </summary>
+    public AudioClip? LoadAudioClip(string name) =>
+        Decode(name, SoundExtensions, (bytes, normalised) => WavDecoder.DecodeLater(bytes, normalised,
+            () => Read(name, SoundExtensions) ?? throw new InvalidDataException($"'{normalised}' is gone")));
 
     private T? Decode<T>(string name, string[] extensions, Func<byte[], string, T> decode) where T : class
     {

@@ -116,4 +116,29 @@ public class WavDecoderTests
         var e = Assert.Throws<InvalidDataException>(() => WavDecoder.Decode(file, "bad"));
         Assert.Contains(reason, e.Message);
     }
+
+    [Fact]
+    public void A_clip_decoded_later_is_checked_at_once_and_reads_its_file_again_only_when_its_samples_are_wanted()
+    {
+        var wav = Riff(("fmt ", Fmt(2, 22050, 16)), ("data", Pcm16(1, 2, 3, 4)));
+        int reads = 0;
+        byte[] Again() { reads++; return wav; }
+
+        var clip = WavDecoder.DecodeLater(wav, "music", Again);
+        Assert.Equal((4, 2, 2, 0), (clip.SampleCount, clip.FrameCount, clip.Channels, reads));
+        Assert.False(clip.HasSamples);
+
+        Assert.Equal(new short[] { 1, 2, 3, 4 }, clip.Samples);
+        clip.ReleaseSamples();
+        Assert.False(clip.HasSamples);
+        Assert.Equal(new short[] { 1, 2, 3, 4 }, clip.Samples);
+        Assert.Equal(2, reads);
+
+        // A bad file is refused when it is loaded, not when it is first played.
+        Assert.Throws<InvalidDataException>(() => WavDecoder.DecodeLater(Riff(("fmt ", Fmt(2, 22050, 16))), "music", Again));
+        // A file that is no longer the one that was checked gives no samples of the wrong shape.
+        wav = Riff(("fmt ", Fmt(1, 22050, 16)), ("data", Pcm16(1, 2)));
+        clip.ReleaseSamples();
+        Assert.Throws<InvalidDataException>(() => clip.Samples);
+    }
 }
