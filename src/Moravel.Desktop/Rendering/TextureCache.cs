@@ -42,9 +42,6 @@ public sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>Textures being decoded in the background, or decoded and waiting for their upload.</summary>
-    public int PreloadCount => preloads.Count;
-
     /// <summary>
     /// Gets ready side by side (decoded and premultiplied) the pixels of the textures that items
     /// <paramref name="shown"/> in <paramref name="items"/> need on the card now, so a frame that shows
