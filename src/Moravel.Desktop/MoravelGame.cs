@@ -101,12 +101,15 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             RecycleRenderLists = true,
         });
         desktop.Serve(gameWorld);
+        // The first screen's pictures are decoded beside the rest of the start, for the first frame.
+        var pictures = GameApp.OpeningPictures(gameWorld).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
         var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
-        return new GameStart(sound, desktop, gameWorld, app);
+        return new GameStart(sound, desktop, gameWorld, app, pictures);
     }
 
-    private sealed record GameStart(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game);
+    private sealed record GameStart(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game,
+        List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)> OpeningPictures);
 
     /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
     public int ExitCode { get; private set; }
@@ -125,6 +128,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
+        foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }

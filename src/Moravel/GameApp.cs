@@ -1,6 +1,7 @@
 using Moravel.Pages;
 using Moravel.Scene;
 using Tarvik.Core.Display;
+using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
 namespace Moravel;
@@ -23,6 +24,14 @@ public sealed class GameApp
     /// </summary>
     public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null) =>
         new(GameScene.Build(world, level, levelRefused));
+
+    /// <summary>
+    /// The pictures (atlas pages) the game's first screen, the menu, draws from, as soon as the world
+    /// is made: a host may get them ready while its window opens, so the first frame need not wait
+    /// for them. Empty when the art lacks them.
+    /// </summary>
+    public static IReadOnlyList<Texture> OpeningPictures(World world) =>
+        world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
     /// <summary>A key went down (its name, as "Escape"); answers whether the game has a use for it.</summary>
     public bool OnKey(string key) => GameKeys.OnKey(stage, key);

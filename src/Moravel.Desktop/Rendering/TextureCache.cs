@@ -107,6 +107,19 @@ public sealed class TextureCache : IDisposable
         CollectDroppedPixels();
     }
 
+    /// <summary>
+    /// Starts decoding <paramref name="texture"/> for the card on a worker now, before any cache is at
+    /// hand (see <see cref="Adopt"/>); null comes out for a texture that has nothing to decode or
+    /// cannot be decoded.
+    /// </summary>
+    public static Task<byte[]?> StartDecoding(Texture texture) => Task.Run(() => FreshCardPixels(texture));
+
+    /// <summary>Takes decoding started by <see cref="StartDecoding"/> as this cache's own background decoding.</summary>
+    public void Adopt(Texture texture, Task<byte[]?> decoding)
+    {
+        if (!OnCard(texture) && !preloads.ContainsKey(texture.Id)) preloads[texture.Id] = new Preload(texture, 0, decoding);
+    }
+
     private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
 
     // Only what must be decoded is worth a background turn: pixels in memory go up at once when drawn.

@@ -19,13 +19,16 @@ public static class MenuPageTemplate
     public static readonly (float X, float Y) Sound = (240, 670);
     public static readonly (float X, float Y) FeedBack = (370, 670);
 
+    /// <summary>The menu's background; every picture of the menu lies on the same atlas page as it.</summary>
+    public const string Background = "bg_menu";
+
     public static Template<PageInterface> Build(SceneKit kit)
     {
         var help = WindowTemplates.HelpWin(kit);
         return new("MenuPage", () =>
         {
             var page = kit.Make<MenuPage>("MenuPage");
-            SceneKit.Place(page, kit.Picture<DisplayObject>("background", "bg_menu", -100), 240, 400);
+            SceneKit.Place(page, kit.Picture<DisplayObject>("background", Background, -100), 240, 400);
             SceneKit.Place(page, kit.Picture<DisplayObject>("title", "title", 1), Title.X, Title.Y);
             page.Icon = SceneKit.Place(page, kit.Picture<AnimUpDown>("Icon", "icon", 1), Icon.X, Icon.Y);
 

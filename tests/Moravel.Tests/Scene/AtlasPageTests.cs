@@ -15,12 +15,13 @@ public class AtlasPageTests
         drawn.Items.Select(i => i.Texture.Name).Distinct().Order(StringComparer.Ordinal).ToList();
 
     [Fact]
-    public void The_menu_draws_from_one_atlas_page()
+    public void The_menu_draws_from_one_atlas_page_the_one_a_host_may_get_ready_while_its_window_opens()
     {
         using var game = new GameHost();
         Assert.IsType<MenuPage>(game.Page);
 
         Assert.Single(Pages(game.Host.RenderList));
+        Assert.Equal(Pages(game.Host.RenderList), GameApp.OpeningPictures(game.World).Select(t => t.Name));
     }
 
     [Fact]
