@@ -24,8 +24,6 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<int, Entry> entries = new();
     private readonly HashSet<int> reportedBroken = new();
     private readonly DebugLog? log;
-    private readonly List<Texture> toPrepare = new();
-    private readonly Dictionary<int, byte[]> prepared = new();
     private readonly Dictionary<int, Preload> preloads = new();
     private readonly List<Preload> preloadsDone = new();
     private readonly List<Texture> toPreload = new();
@@ -43,46 +41,33 @@ public sealed class TextureCache : IDisposable
     public int Count => entries.Count;
 
     /// <summary>
-    /// Gets ready side by side (decoded and premultiplied) the pixels of the textures that items
+    /// Starts decoding (and premultiplying) on workers, side by side, the textures that items
     /// <paramref name="shown"/> in <paramref name="items"/> need on the card now, so a frame that shows
     /// several new atlas pages waits for the slowest one rather than for all of them in turn; the
-    /// textures of the items not shown are queued for decoding in the background. The uploads stay
-    /// with <see cref="Get"/>, on the thread that owns the graphics device.
+    /// textures of the items not shown are queued for decoding in the background after the frame.
+    /// The uploads stay with <see cref="Get"/>, on the thread that owns the graphics device.
     /// </summary>
     public void Prepare(IReadOnlyList<RenderItem> items, ReadOnlySpan<bool> shown)
     {
-        toPrepare.Clear();
+        // Shown ones first: a texture some items show and others do not is wanted now.
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (shown[i] && !OnCard(texture) && !preloads.ContainsKey(texture.Id) && !toPrepare.Contains(texture))
-                toPrepare.Add(texture);
+            if (shown[i] && MustDecode(texture)) preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
         }
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (!shown[i] && !OnCard(texture) && !toPrepare.Contains(texture) && !toPreload.Contains(texture)) toPreload.Add(texture);
+            if (!shown[i] && MustDecode(texture) && !toPreload.Contains(texture)) toPreload.Add(texture);
         }
-        if (toPrepare.Count >= 2) PrepareSideBySide();
-        toPrepare.Clear();
-    }
-
-    private void PrepareSideBySide()
-    {
-        var ready = new byte[]?[toPrepare.Count];
-        // A texture that cannot be decoded is left to Get, which reports it.
-        Parallel.For(0, toPrepare.Count, i => ready[i] = CardPixelsOrNull(toPrepare[i]));
-        for (int i = 0; i < ready.Length; i++)
-            if (ready[i] is { } pixels) prepared[toPrepare[i].Id] = pixels;
     }
 
     public Texture2D Get(Texture texture)
     {
-        if (entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        if (OnCard(texture)) return entries[texture.Id].Gpu;
         byte[]? pixels = null;
         if (preloads.Remove(texture.Id, out var preload) && preload.Version == texture.Version)
             pixels = preload.Pixels.Result;
-        if (pixels == null) prepared.Remove(texture.Id, out pixels);
         return Upload(texture, pixels ?? CardPixelsOrBlank(texture));
     }
 
@@ -100,8 +85,9 @@ public sealed class TextureCache : IDisposable
         foreach (var preload in preloadsDone)
         {
             preloads.Remove(preload.Texture.Id);
-            if (preload.Pixels.Result is { } pixels && preload.Version == preload.Texture.Version && !OnCard(preload.Texture))
-                Upload(preload.Texture, pixels);
+            // A texture that could not be decoded goes up blank, once, and is reported.
+            if (preload.Version == preload.Texture.Version && !OnCard(preload.Texture))
+                Upload(preload.Texture, preload.Pixels.Result ?? CardPixelsOrBlank(preload.Texture));
         }
         preloadsDone.Clear();
         CollectDroppedPixels();
@@ -122,10 +108,13 @@ public sealed class TextureCache : IDisposable
 
     private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
 
-    // Only what must be decoded is worth a background turn: pixels in memory go up at once when drawn.
+    // Only what must be decoded is worth a worker: pixels in memory go up at once when drawn.
+    private bool MustDecode(Texture texture) =>
+        !OnCard(texture) && !preloads.ContainsKey(texture.Id) && texture.CanReleasePixels && !texture.HasPixels;
+
     private void StartPreload(Texture texture)
     {
-        if (preloads.ContainsKey(texture.Id) || !texture.CanReleasePixels || texture.HasPixels) return;
+        if (!MustDecode(texture)) return;
         var decoding = preloadQueue.ContinueWith(_ => FreshCardPixels(texture), TaskScheduler.Default);
         preloadQueue = decoding;
         preloads[texture.Id] = new Preload(texture, texture.Version, decoding);
@@ -179,12 +168,6 @@ public sealed class TextureCache : IDisposable
         return pixels;
     }
 
-    private static byte[]? CardPixelsOrNull(Texture texture)
-    {
-        try { return CardPixels(texture); }
-        catch (InvalidDataException) { return null; }
-    }
-
     private byte[] CardPixelsOrBlank(Texture texture)
     {
         try { return CardPixels(texture); }
@@ -202,10 +185,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void EndFrame()
     {
-        // Pixels got ready for a texture the frame did not draw after all would be held for nothing.
-        prepared.Clear();
-        foreach (var texture in toPreload)
-            if (!OnCard(texture)) StartPreload(texture);
+        foreach (var texture in toPreload) StartPreload(texture);
         toPreload.Clear();
         if (++framesSinceSweep < SweepEveryFrames) return;
         framesSinceSweep = 0;

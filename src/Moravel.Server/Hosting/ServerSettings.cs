@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarvik.Engine.Storage;
 
 namespace Moravel.Server.Hosting;
 
@@ -92,10 +93,6 @@ public sealed class ServerSettings
     }
 
     /// <summary>Writes atomically, so a reader never sees half a file.</summary>
-    public void Save(string dataFolder)
-    {
-        string path = PathIn(dataFolder), temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
-        File.Move(temporary, path, overwrite: true);
-    }
+    public void Save(string dataFolder) =>
+        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, Json));
 }

@@ -5,6 +5,7 @@ using Moravel.Levels.Model;
 using Moravel.Server.Hosting;
 using Moravel.Server.Roles;
 using Moravel.Server.Store;
+using Tarvik.Engine.Storage;
 
 namespace Moravel.Server.Publishing;
 
@@ -51,15 +52,18 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
 
         content.Create();
         int version = 0;
+        // Whole files or nothing: a game downloading at that moment gets the old file or the new one.
+        var levelFolder = new DataFolder(content.Levels);
+        var imageFolder = new DataFolder(content.Images);
         var added = store.AddLevels(order, (added, catalogue) =>
         {
             foreach (var level in added)
             {
                 var (text, thumbnail) = levels[level.Hash];
-                AtomicFile.Write(Path.Combine(content.Levels, level.FileName + ".txt"), Encoding.UTF8.GetBytes(text));
-                AtomicFile.Write(Path.Combine(content.Images, level.ThumbName + ".png"), thumbnail);
+                levelFolder.WriteTextAtomically(level.FileName + ".txt", text);
+                imageFolder.WriteAtomically(level.ThumbName + ".png", thumbnail);
             }
-            AtomicFile.Write(Path.Combine(content.Levels, ContentFolder.CatalogueName), Encoding.UTF8.GetBytes(Catalogue(catalogue)));
+            levelFolder.WriteTextAtomically(ContentFolder.CatalogueName, Catalogue(catalogue));
             // Still inside the write transaction, so two publishes cannot both raise from the same version.
             var settings = ServerSettings.Load(dataFolder);
             if (added.Count > 0)

@@ -15,7 +15,7 @@ namespace Moravel.Server.Roles;
 public static class SyncRole
 {
     public const string SyncType = "updatedata";
-    public const int BuiltInLevels = 30;
+    public const int BuiltInLevels = Moravel.Data.GameConfig.BuiltInLevels;
 
     public static bool IsUpload(Form form) => form.Has("lStarString");
 

@@ -4,7 +4,7 @@ namespace Moravel.Server.Store;
 public sealed record PublishedLevel(int Number, string Hash)
 {
     /// <summary>Numbers follow the game's built-in levels.</summary>
-    public const int FirstNumber = 31;
+    public const int FirstNumber = Moravel.Data.GameConfig.BuiltInLevels + 1;
 
     public string FileName => $"Level{Number}";
     public string ThumbName => $"thumb_{Number}";

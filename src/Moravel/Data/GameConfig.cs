@@ -30,8 +30,11 @@ public static class GameConfig
     public static float opentime;
     public static int earnGems = 5;
 
+    /// <summary>Levels that ship with the game; the content server's levels are numbered after them.</summary>
+    public const int BuiltInLevels = 30;
+
     /// <summary>The built-in level catalogue: files "Level1" … "Level30", none fetched from the server.</summary>
-    public static string LocalConfig = BuiltInCatalogue(30);
+    public static string LocalConfig = BuiltInCatalogue(BuiltInLevels);
 
     /// <summary>The assembled level catalogue (entries are level records); entry i is level i + 1.</summary>
     public static ArrayList? levelList;

@@ -17,7 +17,7 @@ namespace Moravel.Scene;
 public static class LevelPageTemplate
 {
     public const string CardLayer = "GroundLayer";
-    public const int BuiltInPictures = 30;
+    public const int BuiltInPictures = Moravel.Data.GameConfig.BuiltInLevels;
     public static readonly (float X, float Y) PrevButton = (60, 762);
     public static readonly (float X, float Y) BackButton = (240, 762);
     public static readonly (float X, float Y) NextButton = (420, 762);

@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         if (options.DataFolder == null)
         {
             temporaryFolder = Path.Combine(Path.GetTempPath(), "tarvik-headless-" + Guid.NewGuid().ToString("N"));
-            options = new WorldOptions { DataFolder = temporaryFolder, Seed = options.Seed ?? 1, Log = options.Log, ResourceAssemblies = options.ResourceAssemblies, WebLimits = options.WebLimits, RecycleRenderLists = options.RecycleRenderLists };
+            options = options with { DataFolder = temporaryFolder, Seed = options.Seed ?? 1 };
         }
         DataFolder = options.DataFolder!;
         World = new World(this, options);

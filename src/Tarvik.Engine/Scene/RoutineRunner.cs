@@ -7,7 +7,7 @@ public sealed class RoutineRunner
 {
     private readonly World world;
     private readonly List<Routine> running = new();
-    private List<Routine>? spare;
+    private readonly SnapshotPool<Routine> copies = new();
 
     internal RoutineRunner(World world) => this.world = world;
 
@@ -27,19 +27,18 @@ public sealed class RoutineRunner
     internal void Tick()
     {
         running.RemoveAll(static r => r.IsDone);
-        // The routines of this tick, copied because a routine may start others; the copy is kept
-        // for the next tick (a tick inside a routine's step takes a list of its own).
-        var now = spare ?? new List<Routine>();
-        spare = null;
-        now.AddRange(running);
-        foreach (var r in now)
+        // The routines of this tick, copied because a routine may start others.
+        var now = copies.Take(running);
+        try
         {
-            if (r.IsDone || r.StartedOnFrame == world.Clock.FrameCount) continue;
-            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
-            if (!r.Owner.GameObject.ActiveInHierarchy) continue;
-            r.Advance(world);
+            foreach (var r in now)
+            {
+                if (r.IsDone || r.StartedOnFrame == world.Clock.FrameCount) continue;
+                if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+                if (!r.Owner.GameObject.ActiveInHierarchy) continue;
+                r.Advance(world);
+            }
         }
-        now.Clear();
-        spare = now;
+        finally { copies.Give(now); }
     }
 }

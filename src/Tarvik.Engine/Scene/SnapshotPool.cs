@@ -4,7 +4,7 @@ namespace Tarvik.Engine.Scene;
 /// Copies of a list to walk while callbacks change the list itself, kept for reuse so a frame's
 /// walks allocate nothing. A walk inside a walk takes its own copy.
 /// </summary>
-internal sealed class SnapshotPool<T>
+public sealed class SnapshotPool<T>
 {
     private readonly Stack<List<T>> free = new();
 

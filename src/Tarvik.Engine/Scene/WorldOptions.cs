@@ -4,7 +4,7 @@ using Tarvik.Engine.Diagnostics;
 namespace Tarvik.Engine.Scene;
 
 /// <summary>How a world is set up: where its data lives, its random seed, its log.</summary>
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     /// <summary>Data folder; null uses the user's default data folder.</summary>
     public string? DataFolder { get; init; }

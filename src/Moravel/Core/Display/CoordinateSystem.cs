@@ -80,8 +80,7 @@ public static class CoordinateSystem
     /// <summary>An engine angle (degrees counter-clockwise) as a display object reports it: clockwise, within (−360, 0].</summary>
     public static float RotationWorldToFlash(float worldRotation)
     {
-        float ccw = worldRotation % 360f;
-        if (ccw < 0) ccw += 360f;
+        float ccw = Tarvik.Engine.Mathematics.Affine2D.NormalizeDegrees(worldRotation);
         return ccw == 0 ? 0 : -ccw;
     }
 

@@ -40,23 +40,23 @@ internal static class ListenerMaps
         if (withData.TryGetValue(key, out var dataList))
         {
             e = new Event(key, displayName, data, sender);
-            var copy = ListenerSnapshots<DataEventHandlerFunction>.Take(dataList);
+            var copy = ListenerSnapshots<DataEventHandlerFunction>.Pool.Take(dataList);
             try
             {
                 foreach (var listener in copy)
                     if (e.canBeDisptached(listener.Target)) listener(e);
             }
-            finally { ListenerSnapshots<DataEventHandlerFunction>.Give(copy); }
+            finally { ListenerSnapshots<DataEventHandlerFunction>.Pool.Give(copy); }
         }
         if (plain.TryGetValue(key, out var plainList))
         {
-            var copy = ListenerSnapshots<EventHandlerFunction>.Take(plainList);
+            var copy = ListenerSnapshots<EventHandlerFunction>.Pool.Take(plainList);
             try
             {
                 foreach (var listener in copy)
                     if (e == null || e.canBeDisptached(listener.Target)) listener();
             }
-            finally { ListenerSnapshots<EventHandlerFunction>.Give(copy); }
+            finally { ListenerSnapshots<EventHandlerFunction>.Pool.Give(copy); }
         }
     }
 }

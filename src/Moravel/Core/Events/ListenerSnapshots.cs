@@ -1,3 +1,5 @@
+using Tarvik.Engine.Scene;
+
 namespace Tarvik.Core.Events;
 
 /// <summary>
@@ -7,19 +9,7 @@ namespace Tarvik.Core.Events;
 /// </summary>
 internal static class ListenerSnapshots<T>
 {
-    [ThreadStatic] private static Stack<List<T>>? spare;
+    [ThreadStatic] private static SnapshotPool<T>? pool;
 
-    public static List<T> Take(List<T> listeners)
-    {
-        var copy = spare is { Count: > 0 } ? spare.Pop() : new List<T>(listeners.Count);
-        copy.AddRange(listeners);
-        return copy;
-    }
-
-    /// <summary>Hands a walked copy back, emptied so that it keeps no listener alive.</summary>
-    public static void Give(List<T> copy)
-    {
-        copy.Clear();
-        (spare ??= new Stack<List<T>>()).Push(copy);
-    }
+    public static SnapshotPool<T> Pool => pool ??= new();
 }
