@@ -4,6 +4,7 @@ using Moravel.Windows;
 using Tarvik.Core.Display;
 using Tarvik.Core.Display.Anim;
 using Tarvik.Core.Events;
+using Moravel.Scene;
 
 namespace Moravel.Pages;
 
@@ -57,7 +58,7 @@ public class MenuPage : PageInterface
         HelpBtn.addEventListener(MouseEvent.MOUSE_UP, HelpHandle);
         if (Util.getRandom(0, 10) > 3) showTuijianApp(false);
         else ShowPopUpRate(false);
-        stage?._flowAds?.ShowFlowAds(FlowAdsX, FlowAdsY);
+        (stage as GameStage)?._flowAds?.ShowFlowAds(FlowAdsX, FlowAdsY);
     }
 
     /// <summary>One switch for both: effects and music follow the sound setting.</summary>

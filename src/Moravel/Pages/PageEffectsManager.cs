@@ -3,6 +3,7 @@ using Moravel.Data;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Tweening;
+using Moravel.Scene;
 
 namespace Moravel.Pages;
 
@@ -129,9 +130,9 @@ public class PageEffectsManager
         if (PreGameView == null) return;
         var old = PreGameView;
         // The banner belongs to the page that showed it (the menu) and goes with it.
-        if (stage._flowAds != null)
+        if (stage is GameStage { _flowAds: { } banner })
         {
-            stage._flowAds.HideFlowAds();
+            banner.HideFlowAds();
             stage.removeChild(old);
         }
         Safely("Dispose", old.Dispose);

@@ -3,6 +3,7 @@ using Moravel.Platform;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Engine.Scene;
+using Moravel.Scene;
 
 namespace Moravel.Windows;
 
@@ -49,7 +50,7 @@ public class UpdateView : DisplayObjectContainer
         Stage.Trace("loadCompletedHandle");
         var owner = stage;
         if (owner != null) owner.mouseChildren = true;
-        owner?.loadConfigCompleted(true);
+        (owner as GameStage)?.loadConfigCompleted(true);
         DropIndicator();
     }
 
@@ -57,7 +58,7 @@ public class UpdateView : DisplayObjectContainer
     {
         var owner = stage;
         if (owner != null) owner.mouseChildren = true;
-        owner?.loadConfigCompleted(false);
+        (owner as GameStage)?.loadConfigCompleted(false);
         DropIndicator();
         GameData.getInstance().ShowWindows(ErrorTitle, ErrorText);
     }

@@ -154,12 +154,12 @@ public sealed class GameOnlineTests : IAsyncLifetime
     }
 
     // A launch of the whole game scene on the data folder, run past the start-up check.
-    private Tarvik.Core.Display.GameStage Launch(int level)
+    private Moravel.Scene.GameStage Launch(int level)
     {
         env.Host.Step();
         env.Relaunch(launch: false);
         var stage = GameScene.Build(env.Host.World, level);
-        env.Host.StepSeconds(Tarvik.Core.Display.Stage.StartupDelaySeconds + 0.05f);
+        env.Host.StepSeconds(Moravel.Scene.GameStage.StartupDelaySeconds + 0.05f);
         Settle();
         return stage;
     }

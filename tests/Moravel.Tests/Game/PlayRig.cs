@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moravel.Game;
+using Moravel.Scene;
 using Moravel.Tests.Pages;
 using Moravel.Windows;
 using Tarvik.Core.Display;

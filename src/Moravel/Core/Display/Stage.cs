@@ -1,7 +1,6 @@
 using System.Collections;
 using Moravel.Data;
 using Moravel.Pages;
-using Moravel.Platform;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Scene;
 
@@ -15,7 +14,7 @@ namespace Tarvik.Core.Display;
 /// <para>Page operations do nothing until the page manager exists (start-up creates it).
 /// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
 /// </summary>
-public partial class Stage : DisplayObjectContainer
+public class Stage : DisplayObjectContainer
 {
     /// <summary>Template of the configuration-loading view.</summary>
     public Template? updateView_link;
@@ -37,69 +36,22 @@ public partial class Stage : DisplayObjectContainer
     public new MusicManage? Music;
     /// <summary>Sound-effect player.</summary>
     public new SoundManage? Sound;
-    /// <summary>Page transitions; created by <see cref="Init"/>.</summary>
+    /// <summary>Page transitions; created by <see cref="StartPages"/>.</summary>
     protected PageEffectsManager? pageManager;
     /// <summary>Counter used by the online check.</summary>
     public int updateTimes;
-    /// <summary>The cross-promotion banner placed in the scene; adopted by <see cref="Init"/>.</summary>
-    public FlowAds? _flowAds;
 
     /// <summary>The page manager once start-up has made it.</summary>
     public PageEffectsManager? PageManager => pageManager;
 
     /// <summary>
-    /// The start-up sequence of the whole game: the game data's fixed settings, the device identifier,
-    /// once per process the device bridge and every stored value, the cross-promotion banner, then the
-    /// page manager, which brings in the first page at once; the online check follows after a short
-    /// delay, and a newer level catalogue announced by the server is fetched now, under the update view.
+    /// The start-up, run by the stage's start callback. The framework's own part is the page manager
+    /// (<see cref="StartPages"/>); a game's stage does its start-up around it.
     /// </summary>
-    public virtual void Init()
-    {
-        var data = GameData.getInstance();
-        data.InitAry();
-        if (GameConfig.Platform != Constant.IPHONE)
-        {
-            data.Phone_UUID = World.Device.DeviceId;
-            if (GameData.IsDebug && Settings.Current.DebugDeviceId.Length > 0) data.Phone_UUID = Settings.Current.DebugDeviceId;
-        }
-        if (!data.Init)
-        {
-            data.Init = true;
-            if (GameConfig.Platform == Constant.IPHONE)
-            {
-                var bridge = GetObject().AddComponent<IphoneInterface>();
-                data.GameInterface = bridge;
-                addChild(bridge, true);
-                bridge.init();
-            }
-            else
-            {
-                var bridge = GetObject().AddComponent<AndroidInterface>();
-                data.GameInterface = bridge;
-                addChild(bridge, true);
-                bridge.init();
-                if (data.LeaderBoardType == "Tarv") bridge.SubPhoneUUID(data.Phone_UUID);
-            }
-            data.InitGameData();
-        }
-        AdoptFlowAds();
-        pageManager = new PageEffectsManager(this);
-        StartDelayTimer();
-        if (NeedsCatalogueDownload(data)) ShowloadConfigView();
-    }
+    public virtual void Init() { }
 
-    // The banner lives in the scene from the start; the stage adopts it so that it draws over every page.
-    private void AdoptFlowAds()
-    {
-        _flowAds = World.ComponentsOf<FlowAds>().FirstOrDefault();
-        if (_flowAds == null)
-        {
-            DebugLog.Current.Error("start-up: the scene has no cross-promotion banner");
-            return;
-        }
-        if (!contains(_flowAds)) addChild(_flowAds, true);
-        _flowAds.Init();
-    }
+    /// <summary>Makes the page manager, which brings in the first page at once.</summary>
+    protected void StartPages() => pageManager = new PageEffectsManager(this);
 
     /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>
     public GameObject GetObject() => emptyObject_link.Instantiate();

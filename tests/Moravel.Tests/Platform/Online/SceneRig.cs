@@ -55,7 +55,7 @@ public sealed class SceneRig : IDisposable
     /// <summary>Runs past the start-up delay and lets its requests end.</summary>
     public void PastStartupCheck()
     {
-        Env.Host.StepSeconds(Tarvik.Core.Display.Stage.StartupDelaySeconds + 0.05f);
+        Env.Host.StepSeconds(Moravel.Scene.GameStage.StartupDelaySeconds + 0.05f);
         Settle();
     }
 

@@ -1,16 +1,17 @@
 using Moravel.Data;
+using Moravel.Platform;
 using Moravel.Windows;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
 using Timer = Tarvik.Core.Utils.Timer;
 
-namespace Tarvik.Core.Display;
+namespace Moravel.Scene;
 
 /// <summary>
 /// The stage's part of the online work: the check shortly after start-up, the catalogue update
 /// view, and the progress upload when the game loses the focus or quits.
 /// </summary>
-public partial class Stage
+public partial class GameStage
 {
     /// <summary>Seconds from start-up to the online check, so the first page is on screen first.</summary>
     public const float StartupDelaySeconds = 0.3f;
@@ -47,7 +48,7 @@ public partial class Stage
         var data = GameData.getInstance();
         data.RequestStartupData();
         if (!data.needUpdateOnline || data.GameInterface == null) return;
-        data.GameInterface.addEventListener(Moravel.Platform.PhoneInterface.EVENT_UPDATECOMPLETE, UpdateTarvOnlineComplete);
+        data.GameInterface.addEventListener(PhoneInterface.EVENT_UPDATECOMPLETE, UpdateTarvOnlineComplete);
         data.GameInterface.UpdateOnlineConfig();
     }
 
