@@ -238,10 +238,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private void ToggleFullScreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = graphics.IsFullScreen
-            ? (display.Width, display.Height)
-            : WindowSizing.Initial(display.Width, display.Height);
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = SizeFor(graphics.IsFullScreen);
         resizing = true;
         graphics.ApplyChanges();
         resizing = false;
@@ -307,13 +304,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
          GraphicsDevice?.PresentationParameters.BackBufferHeight ?? graphics.PreferredBackBufferHeight);
 
     // Before the window opens, so it opens at its size rather than being resized once open.
-    private void ChooseWindowSize()
+    private void ChooseWindowSize() =>
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = SizeFor(options.Fullscreen);
+
+    // The display's size in full screen; else --window-size, or the design size fitted to the display.
+    private (int Width, int Height) SizeFor(bool fullscreen)
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var (w, h) = options.Fullscreen ? (display.Width, display.Height)
-            : options.WindowSize ?? WindowSizing.Initial(display.Width, display.Height);
-        graphics.PreferredBackBufferWidth = w;
-        graphics.PreferredBackBufferHeight = h;
+        return fullscreen ? (display.Width, display.Height) : options.WindowSize ?? WindowSizing.Initial(display.Width, display.Height);
     }
 
     // The back buffer follows the window so that the picture is drawn at the window's real pixels.

@@ -162,7 +162,7 @@ public class GameBaseData
         SyncServerHost = Util.ReadStringPrefs("SyncServerHost", settings.SyncServer);
         UpdateServerHost = Util.ReadStringPrefs("UpdateServerHost", settings.UpdateServer);
         StatServerHost = Util.ReadStringPrefs("StatServerHost", settings.StatServer);
-        if (settings.OneServer is { } server) UseOneServer(server);
+        KeepToOneServer();
 
         sound = music = Util.ReadIntPrefs(SoundOffKey, 0) != 1;
 
@@ -174,9 +174,13 @@ public class GameBaseData
         if (check_sign) CheckSignIn();
     }
 
-    // One address for every role, over whatever roots were stored.
-    private void UseOneServer(ServerAddress server)
+    /// <summary>
+    /// With one server given on the command line (<see cref="Settings.OneServer"/>), its address for
+    /// every role, over whatever roots were stored or a reply just set: it holds for the whole run.
+    /// </summary>
+    public void KeepToOneServer()
     {
+        if (Settings.Current.OneServer is not { } server) return;
         ServerHost = ImageServiceHost = TxtServiceHost = server.ContentRoot;
         SyncServerHost = UpdateServerHost = StatServerHost = server.RequestRoot;
         ProxyPort = server.Port;

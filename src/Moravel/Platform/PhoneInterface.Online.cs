@@ -178,7 +178,12 @@ public partial class PhoneInterface
         if (state == "success")
         {
             if (ReplyInt(root, "type") == 1)
-                foreach (var (key, tested) in ConfigurationKeys) SaveKeyValue(key, tested ? reply : null, root);
+            {
+                // The roots a reply names are stored for later launches; a server given on the
+                // command line still holds for this run, even when a later key stops the rest.
+                try { foreach (var (key, tested) in ConfigurationKeys) SaveKeyValue(key, tested ? reply : null, root); }
+                finally { OnlineData.KeepToOneServer(); }
+            }
             return new EventData(1, "success");
         }
         if (state == "error") return new EventData(ReplyInt(root, "error_type"), "error");

@@ -55,17 +55,7 @@ public sealed class GameOnlineTests : IAsyncLifetime
     }
 
     /// <summary>Steps frames until every step routine (the requests among them) has ended.</summary>
-    private void Settle()
-    {
-        env.Host.Step();
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (env.Host.World.Routines.Count > 0 && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(2);
-            env.Host.Step();
-        }
-        Assert.Equal(0, env.Host.World.Routines.Count);
-    }
+    private void Settle() => GameDataHost.Settle(env.Host, seconds: 20);
 
     [Fact]
     public void The_configuration_reply_passes_every_rule_and_announces_the_published_catalogue()

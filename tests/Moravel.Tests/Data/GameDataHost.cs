@@ -38,6 +38,22 @@ public sealed class GameDataHost : IDisposable
         return Data;
     }
 
+    /// <summary>
+    /// Steps <paramref name="host"/> until its world has no step routine left (requests and downloads
+    /// among them), for at most <paramref name="seconds"/> of wall time.
+    /// </summary>
+    public static void Settle(HeadlessHost host, double seconds = 5)
+    {
+        host.Step();
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (host.World.Routines.Count > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+
     /// <summary>A new process on the same data folder; the old world is neither stepped nor closed.</summary>
     public GameData Relaunch(bool launch = true)
     {

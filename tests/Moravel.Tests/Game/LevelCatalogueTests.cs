@@ -30,7 +30,7 @@ public sealed class LevelCatalogueTests : IDisposable
         var stage = new GameObject(env.Host.World, "Stage").AddComponent<Stage>();
         bool done = false;
         LevelCatalogue.Assemble(stage, () => done = true);
-        OnlineRig.Settle(env.Host);
+        GameDataHost.Settle(env.Host);
 
         Assert.True(done);
         Assert.Equal(levels, LevelConfig.total_level);

@@ -43,7 +43,7 @@ public sealed class GameHost : IDisposable
         // The start-up's online check meets only the silent loopback port and would mark the network
         // as gone; it is over before the test begins, and the network stays as the test set it.
         Host.StepSeconds(Moravel.Scene.GameStage.StartupDelaySeconds + 0.05f);
-        Platform.Online.OnlineRig.Settle(Host);
+        GameDataHost.Settle(Host);
         Data.NetAvailable = network;
     }
 

@@ -90,6 +90,21 @@ public sealed class ConfigurationReplyTests : IDisposable
     }
 
     [Fact]
+    public void With_one_server_given_a_replys_roots_are_stored_but_the_run_keeps_to_that_server()
+    {
+        Assert.True(ServerAddress.TryParse(rig.Server.Root, out var address));
+        Settings.Current = Settings.Current.WithServer(address);
+
+        Request(FaultServer.Reply(Full));
+
+        var d = rig.Data;
+        Assert.Equal((address.RequestRoot, address.RequestRoot, address.RequestRoot, address.Port),
+            (d.SyncServerHost, d.UpdateServerHost, d.StatServerHost, d.ProxyPort));
+        Assert.Equal((address.ContentRoot, address.ContentRoot), (d.TxtServiceHost, d.ImageServiceHost));
+        Assert.Equal("http://sync.test", Util.ReadStringPrefs("SyncServerHost", ""));
+    }
+
+    [Fact]
     public void The_stored_roots_become_the_roots_of_the_next_launch()
     {
         Request(FaultServer.Reply(Full));

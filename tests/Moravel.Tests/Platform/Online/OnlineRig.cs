@@ -44,20 +44,7 @@ public sealed class OnlineRig : IDisposable
     }
 
     /// <summary>Steps frames until every step routine (the requests among them) has ended.</summary>
-    public void Settle() => Settle(Env.Host);
-
-    /// <summary>Steps <paramref name="host"/> until its world has no step routine left (at most a few seconds).</summary>
-    public static void Settle(Tarvik.Engine.Hosting.HeadlessHost host)
-    {
-        host.Step();
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (host.World.Routines.Count > 0 && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.Equal(0, host.World.Routines.Count);
-    }
+    public void Settle() => GameDataHost.Settle(Env.Host);
 
     public void Dispose()
     {

@@ -50,7 +50,7 @@ public sealed class SceneRig : IDisposable
     }
 
     /// <summary>Steps frames until every step routine (requests and downloads) has ended.</summary>
-    public void Settle() => OnlineRig.Settle(Env.Host);
+    public void Settle() => GameDataHost.Settle(Env.Host);
 
     /// <summary>Runs past the start-up delay and lets its requests end.</summary>
     public void PastStartupCheck()
