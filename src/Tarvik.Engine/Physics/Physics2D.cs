@@ -18,11 +18,8 @@ public static class Physics2D
     {
         BoxCollider2D? best = null;
         SortKey bestKey = SortKey.Lowest;
-        // Indexed over the world's list: a press casts, and the iterator would be its only garbage.
-        var all = world.AllComponents;
-        for (int i = 0; i < all.Count; i++)
+        foreach (var c in world.ComponentsOf<BoxCollider2D>())
         {
-            if (all[i] is not BoxCollider2D c || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled || !c.OverlapPoint(point)) continue;
             if (RectMask.ClipFor(c.GameObject) is { } clip && !clip.Contains(point)) continue;
             var key = KeyOf(c.GameObject);

@@ -26,9 +26,8 @@ public static class RenderListBuilder
     {
         var visible = visibleScratch ??= new();
         visible.Clear();
-        var components = world.AllComponents;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is SpriteRenderer { IsDestroyed: false, IsVisible: true } r) visible.Add((r.SortKey, r));
+        foreach (var r in world.ComponentsOf<SpriteRenderer>())
+            if (r.IsVisible) visible.Add((r.SortKey, r));
         visible.Sort(static (a, b) => a.Key.CompareTo(b.Key));
 
         int count = visible.Count;

@@ -153,15 +153,8 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Every component, destroyed ones not yet removed included, in creation order.</summary>
-    internal List<Component> AllComponents => components;
-
     /// <summary>Live components of a type, in creation order.</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        foreach (var c in components)
-            if (!c.IsDestroyed && c is T t) yield return t;
-    }
+    public LiveComponents<T> ComponentsOf<T>() where T : class => new(components);
 
     public void Dispose()
     {
