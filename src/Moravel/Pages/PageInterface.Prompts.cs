@@ -76,9 +76,7 @@ public partial class PageInterface
     public void DownLoadTuijianIcon(string IconName)
     {
         if (DownLoadHttp != null) return;
-        var loaderObject = stage?.GetObject() ?? new GameObject(World, "emptyObject");
-        loaderObject.Transform.SetParent(Transform, keepWorld: false);
-        DownLoadHttp = loaderObject.AddComponent<UHttp>();
+        DownLoadHttp = UHttp.Below(this);
         DownLoadHttp.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, DownLoadCompletedHandle);
         DownLoadHttp.addEventListener(UHttp.EVENT_HTTP_ERROR, DownloadErrorHandle);
         DownLoadHttp.Read(IconName + ".png", UHttp.image, true, false, GameData.getInstance().ImageServiceHost + Constant.icon_Path);

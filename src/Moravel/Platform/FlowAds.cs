@@ -55,9 +55,7 @@ public class FlowAds : DisplayObjectContainer
     {
         if (!CanShow()) return;
         var data = GameData.getInstance();
-        var loaderObject = new GameObject(World, "FlowAds loader");
-        loaderObject.Transform.SetParent(Transform, keepWorld: false);
-        Http = loaderObject.AddComponent<UHttp>();
+        Http = UHttp.Below(this, "FlowAds loader");
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         Http.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         Http.Read(data.flowtujian_icon + ".png", UHttp.image, true, false, data.ImageServiceHost + Constant.icon_Path);

@@ -5,6 +5,7 @@ using Tarvik.Engine.Net;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 using Tarvik.Engine.Storage;
+using Tarvik.Core.Display;
 
 namespace Moravel.Platform;
 
@@ -32,6 +33,20 @@ public class UHttp : EventDispatcher
     private static readonly string[] ResourceFolders = { "", "levels/", "art/" };
 
     private Texture? texture;
+
+    /// <summary>
+    /// A loader on a scene object of its own below <paramref name="owner"/>, so it goes when the owner
+    /// goes: the object is named <paramref name="name"/>, or without a name made from the stage's
+    /// empty-object template.
+    /// </summary>
+    public static UHttp Below(DisplayObject owner, string? name = null)
+    {
+        var loaderObject = name != null ? new GameObject(owner.World, name)
+            : owner.stage?.GetObject() ?? new GameObject(owner.World, "emptyObject");
+        loaderObject.Transform.SetParent(owner.Transform, keepWorld: false);
+        return loaderObject.AddComponent<UHttp>();
+    }
+
     // Set as the first event goes out, so that a failure after it never sends a second one.
     private bool reported;
 

@@ -17,9 +17,7 @@ public class DImage : DisplayObject
 
     public void Init(string ImageName)
     {
-        var loaderObject = new GameObject(World, "DImage loader");
-        loaderObject.Transform.SetParent(Transform, keepWorld: false);
-        Http = loaderObject.AddComponent<UHttp>();
+        Http = UHttp.Below(this, "DImage loader");
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         Http.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         var data = GameData.getInstance();

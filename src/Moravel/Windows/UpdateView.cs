@@ -36,9 +36,7 @@ public class UpdateView : DisplayObjectContainer
         var owner = stage;
         if (owner != null) owner.mouseChildren = false;
 
-        var loaderObject = owner?.GetObject() ?? new GameObject(World, "emptyObject");
-        loaderObject.Transform.SetParent(Transform, keepWorld: false);
-        Http = loaderObject.AddComponent<UHttp>();
+        Http = UHttp.Below(this);
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         Http.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         var data = GameData.getInstance();

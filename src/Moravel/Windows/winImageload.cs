@@ -21,9 +21,7 @@ public class winImageload : PopRow
 
     public override void init(Hashtable para)
     {
-        var loaderObject = stage?.GetObject() ?? new GameObject(World, "emptyObject");
-        loaderObject.Transform.SetParent(Transform, keepWorld: false);
-        Http = loaderObject.AddComponent<UHttp>();
+        Http = UHttp.Below(this);
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         Http.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         var data = GameData.getInstance();
