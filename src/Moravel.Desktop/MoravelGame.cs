@@ -49,6 +49,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
+    private readonly FirstStillPicture firstStill = new();
+    private bool drawnNow;
     private readonly Task<GameStart> starting;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
@@ -72,6 +74,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = CoordinateSystem.DesignWidth,
             PreferredBackBufferHeight = CoordinateSystem.DesignHeight,
         };
+        // The picture is kept in a render target of its own and copied over the whole back buffer:
+        // a back buffer cleared whenever it is bound again would be work for nothing.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -190,11 +196,19 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        drawnNow = !pictureWatch.Area.IsEmpty;
+        if (firstStill.Report(framesRun) is { } still) log.Log(still);
         if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
         if (base.BeginDraw()) return true;
         // Not drawn after all: the next picture must not be drawn as a change to this one.
         pictureWatch.Invalidate();
         return false;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        firstStill.Shown(framesRun, drawnNow);
     }
 
     // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
@@ -223,10 +237,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         {
             if (options.Screenshot is { } file) SaveScreenshot(file, w, h, record);
             if (allocations.Report() is { } report) log.Log(report);
-            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
+            log.Log(picture.Summary(framesRun));
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw or from what the window shows");
             RequestClose();
         }
-        picture.Present();
+        picture.Present((Window.ClientBounds.Width, Window.ClientBounds.Height));
         base.Draw(gameTime);
     }
 
