@@ -25,20 +25,15 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
     public PublishResult Publish(string packFolder)
     {
         if (!Directory.Exists(packFolder)) return Refused([$"no folder {packFolder}"]);
-        var files = FolderChecker.LevelFiles(packFolder).Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToList();
+        var files = FolderChecker.LevelFiles(packFolder).ToList();
         if (files.Count == 0) return Refused(["no level files (.json or .txt) in the folder"]);
-        return Publish(files);
-    }
 
-    /// <summary>Publishes level files given by name and text, in that order: all of them or, when one fails the checks, none.</summary>
-    public PublishResult Publish(IReadOnlyList<(string Name, string Text)> files)
-    {
-        if (files.Count == 0) return Refused(["no level files in the pack"]);
-        var faults = FolderChecker.Check(files, TemplateTable.Load(ShapesFile)).Select(f => f.ToString()).ToList();
+        var faults = FolderChecker.Check(packFolder, TemplateTable.Load(ShapesFile)).Select(f => f.ToString()).ToList();
         var levels = new Dictionary<string, (string Text, byte[] Thumbnail)>(StringComparer.Ordinal);
         var order = new List<string>();
-        foreach (var (name, text) in files)
+        foreach (var file in files)
         {
+            string name = Path.GetFileName(file), text = File.ReadAllText(file);
             var problems = new List<(int?, string)>();
             var pieces = LevelReader.Read(text, problems);
             if (problems.Count > 0 || pieces.Count == 0)

@@ -16,7 +16,7 @@ public static class PackUpload
 
     /// <summary>The answer to an upload, as a status and a body; <paramref name="reason"/> is what the log may say of a refusal.</summary>
     public static async Task<(int Status, string Body, string? Reason)> AnswerAsync(HttpRequest request, ServerSettings settings,
-        Func<IReadOnlyList<(string Name, string Text)>, PublishResult> publish, CancellationToken cancel)
+        Func<string, PublishResult> publish, CancellationToken cancel)
     {
         if (!request.IsHttps && !IsLoopback(request.HttpContext.Connection.RemoteIpAddress))
             return Refused(StatusCodes.Status403Forbidden, "uploads from another machine need HTTPS");
@@ -31,11 +31,27 @@ public static class PackUpload
         if (Files(body) is not { } files)
             return Refused(StatusCodes.Status400BadRequest, "the body is not a level file or an array of level files");
 
-        var result = publish(files);
+        var result = PublishAsFolder(files, publish);
         if (!result.Ok)
             return (StatusCodes.Status400BadRequest, "nothing published:\n" + string.Join("\n", result.Faults) + "\n", "the pack fails the checks");
         var reply = new PackReply([.. result.Added.Select(l => l.Number)], result.ConfigVersion);
         return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, PackReply.Json), null);
+    }
+
+    /// <summary>The pack as a folder of its own for the publisher, which reads it as <c>publish DIR</c> would; gone afterwards.</summary>
+    private static PublishResult PublishAsFolder(List<(string Name, string Text)> files, Func<string, PublishResult> publish)
+    {
+        var folder = Directory.CreateTempSubdirectory("moravel-upload-");
+        try
+        {
+            foreach (var (name, text) in files)
+                File.WriteAllText(System.IO.Path.Combine(folder.FullName, name), text);
+            return publish(folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     private static (int, string, string?) Refused(int status, string reason) => (status, reason + "\n", reason);

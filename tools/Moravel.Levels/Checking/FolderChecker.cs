@@ -3,19 +3,16 @@ using Moravel.Levels.Model;
 
 namespace Moravel.Levels.Checking;
 
-/// <summary>Checks every level file and catalogue (.json, or .txt as downloaded copies are named) in a folder, or given by name and text.</summary>
+/// <summary>Checks every level file and catalogue (.json, or .txt as downloaded copies are named) in a folder.</summary>
 public static class FolderChecker
 {
-    public static List<Fault> Check(string folder, TemplateTable templates) =>
-        Check(LevelFiles(folder).Select(path => (Path.GetFileName(path), File.ReadAllText(path))), templates);
-
-    /// <summary>The same checks on files given by name and text (an upload that never was a folder).</summary>
-    public static List<Fault> Check(IEnumerable<(string Name, string Text)> files, TemplateTable templates)
+    public static List<Fault> Check(string folder, TemplateTable templates)
     {
         var checker = new LevelChecker(templates);
         var faults = new List<Fault>();
-        foreach (var (name, text) in files)
+        foreach (var path in LevelFiles(folder))
         {
+            string name = Path.GetFileName(path), text = File.ReadAllText(path);
             if (IsCatalogue(text, out var root))
                 faults.AddRange(CatalogueChecker.Check(name, root));
             else
