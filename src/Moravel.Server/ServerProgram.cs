@@ -5,7 +5,7 @@ using Moravel.Server.Store;
 
 namespace Moravel.Server;
 
-/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, or prints its statistics.</summary>
+/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, prints its statistics or makes an upload token.</summary>
 public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
@@ -23,6 +23,7 @@ public static class ServerProgram
             {
                 "publish" => Publish(options),
                 "stats" => Stats(options),
+                "token" => Token(options, Console.Out),
                 _ => await Serve(options),
             };
         }
@@ -64,6 +65,18 @@ public static class ServerProgram
         Console.WriteLine(result.Added.Count == 0
             ? $"every level was published before; CongfigVersion stays {result.ConfigVersion}"
             : $"published levels {result.Added[0].Number}–{result.Added[^1].Number}; CongfigVersion {result.ConfigVersion}");
+        return 0;
+    }
+
+    /// <summary>Makes a new upload token, keeps only its hash in the settings and prints the token once; the old one stops working.</summary>
+    internal static int Token(ServerOptions options, TextWriter output)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var settings = ServerSettings.Load(options.DataFolder);
+        var (token, hash) = PackToken.Make();
+        settings.PackTokenHash = hash;
+        settings.Save(options.DataFolder);
+        output.WriteLine(token);
         return 0;
     }
 
