@@ -66,7 +66,8 @@ public sealed class SettingsTests : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, Settings.FileName);
         Assert.True(File.Exists(shipped), shipped);
         var fromFile = Settings.Load(shipped, NoVariables);
-        foreach (var p in StringSettings)
+        // The editor's publishing token is the operator's own secret: never shipped.
+        foreach (var p in StringSettings.Where(p => p.Name != nameof(Settings.PackToken)))
             Assert.False(string.IsNullOrEmpty((string?)p.GetValue(fromFile)), p.Name);
         foreach (var url in new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer, fromFile.StorePage })
             Assert.Matches("^https?://", url);
