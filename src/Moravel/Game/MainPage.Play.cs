@@ -24,7 +24,7 @@ public partial class MainPage
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
         nextDepth += 1;
         // The piece pressed last is drawn over every piece pressed before it.
-        if (piece.GameObject.GetComponent<Renderer>() is { } r) r.SortingOrder = nextDepth;
+        piece.SetDrawOrder(nextDepth);
         piece.startDrag(true, DragLeft, DragTop, DragRight, DragBottom);
     }
 
@@ -45,7 +45,19 @@ public partial class MainPage
         piece.removeEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         target.finish = true;
         piece.finish = true;
+        RaiseEmptySilhouettes(target);
         Snap(piece, target);
+    }
+
+    // A placed piece may lie partly over a silhouette still waiting for its piece: while empty, such a
+    // silhouette is drawn over the placed pieces (yet under the next piece pressed), so it stays whole
+    // in sight; once filled it goes back behind them all.
+    private void RaiseEmptySilhouettes(MShapeBase filled)
+    {
+        filled.SetDrawOrder(filled.restingOrder);
+        nextDepth += 1;
+        foreach (MShapeBase s in MBFramesArr)
+            if (!s.finish) s.SetDrawOrder(nextDepth);
     }
 
     // The first free silhouette of the type within reach of the point: one piece fills one place.
