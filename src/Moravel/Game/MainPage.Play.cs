@@ -26,12 +26,15 @@ public partial class MainPage
         // The piece pressed last is drawn over every piece pressed before it.
         piece.SetDrawOrder(nextDepth);
         piece.startDrag(true, DragLeft, DragTop, DragRight, DragBottom);
+        heldPiece = piece;
+        UpdateTwinBadges();
     }
 
     public void shapesReleaseHandle(Event E_Data)
     {
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
         piece.stopDrag();
+        if (heldPiece == piece) heldPiece = null;
         float px = piece.x, py = piece.y;
         Sound?.PlaySound(GameConfig.DropReleaseClip, 1, 0, 0);
 
@@ -39,6 +42,7 @@ public partial class MainPage
         if (target == null)
         {
             uTween.MoveTo(piece, uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f));
+            UpdateTwinBadges();
             return;
         }
         piece.removeEventListener(MouseEvent.MOUSE_DOWN, shapesPressHandle);
@@ -46,6 +50,7 @@ public partial class MainPage
         target.finish = true;
         piece.finish = true;
         RaiseEmptySilhouettes(target);
+        UpdateTwinBadges();
         Snap(piece, target);
     }
 
