@@ -1,5 +1,6 @@
 using Moravel.Game;
 using Moravel.Windows;
+using Moravel.Scene;
 using Tarvik.Core.Display;
 
 namespace Moravel.Pages;
@@ -19,7 +20,7 @@ public static class GameKeys
     public const string Escape = "Escape";
 
     /// <summary>Acts on <paramref name="key"/>; answers whether the game has a use for it.</summary>
-    public static bool OnKey(Stage stage, string key)
+    public static bool OnKey(GameStage stage, string key)
     {
         if (key != Escape) return false;
         var manager = stage.PageManager;
