@@ -31,7 +31,9 @@ public static class CommandLine
           --drag X1,Y1>X2,Y2@F   press at X1,Y1 on frame F, move to X2,Y2 over 10 frames,
                                  release there on the next one (repeatable; quote the '>')
           --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
-          --redraw-always        draw every frame, even when nothing on screen has changed
+          --redraw-always        draw every frame whole, even when nothing on screen has changed
+          --verify-redraw        draw every changed frame whole as well, compare the two pictures
+                                 and report each frame that differs (for tests; slow)
           --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
                                  benchmark (needs --screenshot)
 
@@ -60,6 +62,9 @@ public static class CommandLine
                     break;
                 case "--redraw-always":
                     options = options with { RedrawAlways = true };
+                    break;
+                case "--verify-redraw":
+                    options = options with { VerifyRedraw = true };
                     break;
                 case "--record-frame":
                     var recordIn = Value();

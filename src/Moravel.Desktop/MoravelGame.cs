@@ -42,6 +42,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private SdlEventWatch? eventWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
+    private KeptPicture? picture;
     private readonly HashSet<Keys> keysHeld = new();
     private readonly List<Keys> keysDown = new();
     private Keys[] keysNow = new Keys[8];
@@ -147,6 +148,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         drawer = new RenderListDrawer(GraphicsDevice, log);
         overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
+        picture = new KeptPicture(GraphicsDevice, drawer, overlayDrawer) { Verify = options.VerifyRedraw, Differences = Console.Error };
     }
 
     protected override void Update(GameTime gameTime)
@@ -185,9 +187,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
     protected override bool BeginDraw()
     {
-        if (drawer == null || options.RedrawAlways || LastFrameDue) return base.BeginDraw();
+        if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
-        return pictureWatch.Changed(frame, OverlayNow(), w, h) && base.BeginDraw();
+        bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
+        if (base.BeginDraw()) return true;
+        // Not drawn after all: the next picture must not be drawn as a change to this one.
+        pictureWatch.Invalidate();
+        return false;
     }
 
     // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
@@ -208,21 +215,19 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
+        var record = LastFrameDue && options.Screenshot != null && options.RecordFrame != null ? new FrameRecording() : null;
+        // A whole picture when asked for, else only what changed; the watch found what it was.
+        var area = options.RedrawAlways ? new Rectangle(0, 0, w, h) : pictureWatch.Area;
+        picture!.Draw(frame, area, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
         if (LastFrameDue)
         {
-            if (options.Screenshot is { } file) SaveScreenshot(file, w, h);
+            if (options.Screenshot is { } file) SaveScreenshot(file, w, h, record);
             if (allocations.Report() is { } report) log.Log(report);
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
             RequestClose();
         }
-        DrawPicture(w, h);
+        picture.Present();
         base.Draw(gameTime);
-    }
-
-    private void DrawPicture(int width, int height, FrameRecording? record = null)
-    {
-        drawer!.Draw(frame, width, height, record);
-        if (host?.Layout is { } layout)
-            overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
     }
 
     // F11 is the window's own; every other key goes to the game by name, which knows what it means.
@@ -289,6 +294,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         foreach (var registration in signals) registration.Dispose();
+        picture?.Dispose();
         overlayDrawer?.Dispose();
         drawer?.Dispose();
         eventWatch?.Dispose();
@@ -328,13 +334,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         resizing = false;
     }
 
-    private void SaveScreenshot(string file, int width, int height)
+    // The kept picture is what the window shows: drawn in parts over the run, it is saved as it stands.
+    private void SaveScreenshot(string file, int width, int height, FrameRecording? record)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        var record = options.RecordFrame != null ? new FrameRecording() : null;
-        GraphicsDevice.SetRenderTarget(target);
-        DrawPicture(width, height, record);
-        GraphicsDevice.SetRenderTarget(null);
+        if (picture?.Target is not { } target) return;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
