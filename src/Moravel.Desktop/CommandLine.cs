@@ -14,6 +14,7 @@ public static class CommandLine
 
         Options:
           --help                 show this text and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
@@ -57,6 +58,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return CommandLineResult.Help();
+                case "--version":
+                    return CommandLineResult.Version();
                 case "--debug":
                     options = options with { Debug = true };
                     break;
