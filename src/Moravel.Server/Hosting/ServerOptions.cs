@@ -2,14 +2,15 @@ namespace Moravel.Server.Hosting;
 
 /// <summary>
 /// The command line: <c>[--urls URLS] [--data-dir DIR]</c> to serve, <c>publish DIR [--data-dir DIR]</c>
-/// to publish a pack of level files, <c>stats [--data-dir DIR]</c> to print the statistics counts.
+/// to publish a pack of level files, <c>stats [--data-dir DIR]</c> to print the statistics counts,
+/// <c>token [--data-dir DIR]</c> to make a new upload token for <c>POST /packs</c>.
 /// </summary>
 public sealed record ServerOptions(string Command, string DataFolder, string Urls, string? PackFolder)
 {
     public const string DefaultUrls = "http://127.0.0.1:8080";
 
     public const string Usage =
-        "usage: Moravel.Server [--urls URLS] [--data-dir DIR] | publish DIR [--data-dir DIR] | stats [--data-dir DIR]";
+        "usage: Moravel.Server [--urls URLS] [--data-dir DIR] | publish DIR [--data-dir DIR] | stats [--data-dir DIR] | token [--data-dir DIR]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static ServerOptions? Parse(string[] args, out string? error)
@@ -17,7 +18,7 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
         string command = "serve", urls = DefaultUrls;
         string? data = null, pack = null;
         int i = 0;
-        if (args.Length > 0 && args[0] is "publish" or "stats")
+        if (args.Length > 0 && args[0] is "publish" or "stats" or "token")
         {
             command = args[0];
             i = 1;

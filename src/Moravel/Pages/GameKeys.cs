@@ -1,4 +1,5 @@
 using Moravel.Game;
+using Moravel.Scene;
 using Moravel.Windows;
 using Tarvik.Core.Display;
 
@@ -28,7 +29,7 @@ public static class GameKeys
     private static readonly HashSet<string> Known = [Escape, Tab, Enter, Space, Left, Right, Up, Down];
 
     /// <summary>Acts on <paramref name="key"/>; answers whether the game has a use for it.</summary>
-    public static bool OnKey(Stage stage, string key, bool shift = false, bool repeat = false)
+    public static bool OnKey(GameStage stage, string key, bool shift = false, bool repeat = false)
     {
         if (!Known.Contains(key)) return false;
         var manager = stage.PageManager;

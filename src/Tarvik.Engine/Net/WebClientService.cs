@@ -130,7 +130,7 @@ public sealed class WebClientService : IDisposable
 
     private static async Task<(string? Error, byte[] Body)> ReadFileAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
-        if (request.Form != null) return ("a form cannot be posted to a file URL", []);
+        if (request.Method != "GET") return ("a form cannot be posted to a file URL", []);
         if (!string.IsNullOrEmpty(uri.Host) && uri.Host != "localhost")
             return ($"file URL of host '{uri.Host}' does not name a local path", []);
         var path = uri.LocalPath;
@@ -144,12 +144,20 @@ public sealed class WebClientService : IDisposable
 
     private async Task<(string? Error, int Status, byte[] Body)> FetchAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
-        using var message = new HttpRequestMessage(request.Form == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        using var message = new HttpRequestMessage(request.Method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri);
         if (request.Form != null)
         {
             message.Content = new ByteArrayContent(Encoding.ASCII.GetBytes(request.Form.Encode()));
             message.Content.Headers.ContentType = new MediaTypeHeaderValue(WebForm.ContentType);
         }
+        else if (request.Body != null)
+        {
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(request.Body));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue(request.BodyType!) { CharSet = "utf-8" };
+        }
+        foreach (var (name, value) in request.Headers)
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                return ($"header '{name}' cannot be sent", 0, []);
         using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
         long? total = response.Content.Headers.ContentLength;
         int status = (int)response.StatusCode;

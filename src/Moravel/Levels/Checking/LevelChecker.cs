@@ -15,11 +15,18 @@ public sealed class LevelChecker(TemplateTable templates)
         var problems = new List<(int? Piece, string Message)>();
         var pieces = LevelReader.Read(text, problems);
         var faults = problems.Select(p => new Fault(file, p.Piece, p.Message)).ToList();
-        if (faults.Count > 0)
-            return faults;
+        return faults.Count > 0 ? faults : Check(file, pieces);
+    }
+
+    /// <summary>The checks of <see cref="Check(string, string)"/> on pieces already read (as the editor holds them).</summary>
+    public List<Fault> Check(string file, IReadOnlyList<PieceRecord> pieces)
+    {
         if (pieces.Count == 0)
             return [new Fault(file, null, "the level has no pieces, so it can never start")];
+        if (pieces.Count > LevelReader.MaxPieces)
+            return [new Fault(file, null, $"{pieces.Count} pieces; a level has at most {LevelReader.MaxPieces}")];
 
+        var faults = new List<Fault>();
         for (int i = 0; i < pieces.Count; i++)
             faults.AddRange(CheckTemplate(file, i, pieces[i]));
         if (faults.Count > 0)
@@ -46,7 +53,7 @@ public sealed class LevelChecker(TemplateTable templates)
     }
 
     /// <summary>Pieces of one type must look alike, and pieces that look alike must be of one type.</summary>
-    private IEnumerable<Fault> CheckKinds(string file, List<PieceRecord> pieces)
+    private IEnumerable<Fault> CheckKinds(string file, IReadOnlyList<PieceRecord> pieces)
     {
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
@@ -63,7 +70,7 @@ public sealed class LevelChecker(TemplateTable templates)
             }
     }
 
-    private IEnumerable<Fault> CheckLayout(string file, List<PieceRecord> pieces)
+    private IEnumerable<Fault> CheckLayout(string file, IReadOnlyList<PieceRecord> pieces)
     {
         var homes = PieceRecord.TrayHomes(pieces);
         var trayBoxes = new List<(int Index, Box Box)>();
@@ -97,7 +104,7 @@ public sealed class LevelChecker(TemplateTable templates)
     /// A drop point can lie within the snap distance of two silhouettes only when they are closer than
     /// twice that distance, so that is the spacing required.
     /// </summary>
-    private static IEnumerable<Fault> CheckSnapSpacing(string file, List<PieceRecord> pieces)
+    private static IEnumerable<Fault> CheckSnapSpacing(string file, IReadOnlyList<PieceRecord> pieces)
     {
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
