@@ -46,7 +46,7 @@ public static class ServerProgram
     {
         Directory.CreateDirectory(options.DataFolder);
         _ = ServerSettings.Load(options.DataFolder);
-        var store = new SqliteGameStore(options.DataFolder);
+        using var store = options.Database.Open();
         var result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(options.PackFolder!);
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
         if (!result.Ok)
@@ -62,7 +62,7 @@ public static class ServerProgram
 
     private static int Stats(ServerOptions options)
     {
-        var store = new SqliteGameStore(options.DataFolder);
+        using var store = options.Database.Open();
         foreach (var c in store.ReadStatistics())
             Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
         return 0;
