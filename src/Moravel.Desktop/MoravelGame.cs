@@ -42,14 +42,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private SdlEventWatch? eventWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
-<<<<<<< HEAD
     private KeptPicture? picture;
-    private readonly HashSet<Keys> keysHeld = new();
-    private readonly List<Keys> keysDown = new();
-    private Keys[] keysNow = new Keys[8];
-=======
     private KeyEvents? keyEvents;
->>>>>>> issue-19
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
@@ -234,24 +228,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         }
         picture.Present();
         base.Draw(gameTime);
-    }
-
-<<<<<<< HEAD
-    // F11 is the window's own; every other key goes to the game by name, which knows what it means.
-    private void HandleKeys(IReadOnlyCollection<Keys> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (key == Keys.F11) ToggleFullScreen();
-            else game?.OnKey(key.ToString());
-        }
-=======
-    private void DrawPicture(int width, int height, FrameRecording? record = null)
-    {
-        drawer!.Draw(frame, width, height, record);
-        if (host?.Layout is { } layout)
-            overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
->>>>>>> issue-19
     }
 
     private void ToggleFullScreen()

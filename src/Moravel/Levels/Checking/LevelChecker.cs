@@ -41,7 +41,7 @@ public sealed class LevelChecker(TemplateTable templates)
     }
 
     /// <summary>Once the other pieces are placed, at most a third of each silhouette may lie under them.</summary>
-    private IEnumerable<Fault> CheckCover(string file, List<PieceRecord> pieces)
+    private IEnumerable<Fault> CheckCover(string file, IReadOnlyList<PieceRecord> pieces)
     {
         var placed = pieces.Select(p => new SilhouetteCover.Placed(templates.Find(p.Type)!.Outline, p.X, p.Y, p.Rotation, p.ScaleX, p.ScaleY)).ToList();
         var covers = SilhouetteCover.Measure(placed);
