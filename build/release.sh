@@ -32,7 +32,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$dist"
 # The icon's PNG set (16 to 512 px), drawn by the art tool; ICO and ICNS are made from it when needed.
-icons=${MORAVEL_ICONS:-$root/build/icons}
+icons=${MORAVEL_ICONS:-$root/src/Moravel/Resources/icon}
 containers() {
   [[ -f $work/icons/moravel.ico ]] || dotnet run --project tools/Moravel.ArtGen -c Release -- icon-containers "$icons" "$work/icons" >&2
 }
