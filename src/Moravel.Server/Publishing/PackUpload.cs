@@ -35,7 +35,7 @@ public static class PackUpload
         if (!result.Ok)
             return (StatusCodes.Status400BadRequest, "nothing published:\n" + string.Join("\n", result.Faults) + "\n", "the pack fails the checks");
         var reply = new PackReply([.. result.Added.Select(l => l.Number)], result.ConfigVersion);
-        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, PackReply.Json), null);
+        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, ServerJsonContext.Compact.PackReply), null);
     }
 
     /// <summary>The pack as a folder of its own for the publisher, which reads it as <c>publish DIR</c> would; gone afterwards.</summary>
