@@ -16,6 +16,7 @@ public sealed class PostgresGameStore : IGameStore
 
     private const string InsertDevice =
         "INSERT INTO devices (app_id, phone_id, first_seen) VALUES ($1, $2, $3) ON CONFLICT DO NOTHING";
+    private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $1 AND phone_id = $2";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $1 AND account = $2";
     private const string MergeUpsert = """
@@ -55,8 +56,13 @@ public sealed class PostgresGameStore : IGameStore
 
     public int SchemaVersion => Convert.ToInt32(Run(c => Scalar(c, null, SelectVersion)));
 
-    public async Task<bool> FirstDownloadAsync(int appId, string phoneId) =>
-        await RunAsync(async c => await ExecuteAsync(c, InsertDevice, appId, phoneId, Now()) == 1);
+    /// <summary>A device seen before is answered by a read, which takes no lock.</summary>
+    public Task<bool> FirstDownloadAsync(int appId, string phoneId) => RunAsync(async c =>
+    {
+        await using (var known = Command(c, null, SelectDevice, appId, phoneId))
+            if (await known.ExecuteScalarAsync() != null) return false;
+        return await ExecuteAsync(c, InsertDevice, appId, phoneId, Now()) == 1;
+    });
 
     public Task<Progress> ReadProgressAsync(int appId, string account) => RunAsync(async c =>
     {

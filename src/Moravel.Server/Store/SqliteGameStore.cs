@@ -15,6 +15,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
 
     private const string InsertDevice =
         "INSERT OR IGNORE INTO devices (app_id, phone_id, first_seen) VALUES ($app, $phone, $now)";
+    private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $app AND phone_id = $phone";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
     private const string MergeUpsert = """
@@ -68,8 +69,11 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
 
     public int SchemaVersion => Read(s => Convert.ToInt32(Scalar(s, SelectVersion)));
 
+    /// <summary>A device seen before is answered by a read; only a new one waits for the writer.</summary>
     public Task<bool> FirstDownloadAsync(int appId, string phoneId) =>
-        writer.Write(s => s.Execute(InsertDevice, ("$app", appId), ("$phone", phoneId), ("$now", Now())) == 1);
+        Read(s => Scalar(s, SelectDevice, ("$app", appId), ("$phone", phoneId)) != null)
+            ? Task.FromResult(false)
+            : writer.Write(s => s.Execute(InsertDevice, ("$app", appId), ("$phone", phoneId), ("$now", Now())) == 1);
 
     public Task<Progress> ReadProgressAsync(int appId, string account) => Task.FromResult(Read(s =>
     {
