@@ -26,12 +26,15 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             gems = excluded.gems, updated = excluded.updated
         RETURNING score, stars, scores, gems
         """;
+    // One writer: shard 0 alone, nothing to spread.
     private const string CountOne = """
-        INSERT INTO statistics (app_id, package, ad_type, count) VALUES ($app, $package, $type, 1)
-        ON CONFLICT (app_id, package, ad_type) DO UPDATE SET count = count + 1
+        INSERT INTO statistic_counts (app_id, package, ad_type, shard, count) VALUES ($app, $package, $type, 0, 1)
+        ON CONFLICT (app_id, package, ad_type, shard) DO UPDATE SET count = count + 1
         """;
-    private const string SelectStatistics =
-        "SELECT app_id, package, ad_type, count FROM statistics ORDER BY app_id, package, ad_type";
+    private const string SelectStatistics = """
+        SELECT app_id, package, ad_type, sum(count) FROM statistic_counts
+        GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
+        """;
     private const string SelectLevels = "SELECT number, hash FROM levels ORDER BY number";
     private const string InsertLevel = "INSERT INTO levels (number, hash, published) VALUES ($number, $hash, $now)";
     private const string SelectFlag = "SELECT COUNT(*) FROM flags WHERE name = $name";
