@@ -10,7 +10,6 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -71,7 +70,7 @@ public sealed class SettingsTests : IDisposable
         foreach (var url in new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer, fromFile.StorePage })
             Assert.Matches("^https?://", url);
         Assert.Matches("^[0-9a-f]{24}$", fromFile.AnalyticsKey);
-        Assert.Equal(fromFile.ContentServer, Settings.Current.ContentServer);
+        Assert.Equal(fromFile.ContentServer, Settings.Launch.ContentServer);
     }
 
     private static IEnumerable<System.Reflection.PropertyInfo> StringSettings =>
