@@ -35,7 +35,7 @@ public static class Program
             return 1;
         }
 
-        if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
+        if (options.Server != null) Moravel.Data.Settings.Launch = Moravel.Data.Settings.Launch.WithServer(options.Server);
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
