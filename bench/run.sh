@@ -5,7 +5,10 @@
 # bare program of ../shared/bench/bare-monogame (11 sprites over one full-screen layer, paced like
 # the game). All under one virtual display, runs alternating, medians printed as tables with ratios.
 #
-#   bench/run.sh [-n RUNS]
+#   bench/run.sh [-n RUNS] [--native]
+#
+# --native adds the release build: the game published native (the linux-x64 release profile)
+# beside the replay published both ReadyToRun and native, busy scene, in a table of its own.
 #
 # Scenes are game command lines, so a scene is whatever the game opens with them:
 #   MORAVEL_BENCH_BUSY    level 1, its pieces dragged off and sliding home all the time
@@ -13,10 +16,18 @@
 #   MORAVEL_BENCH_MENU    the menu, which always moves (run for 20 s)
 #   MORAVEL_BENCH_LEVELS  the level list, its pages turned on and back, a lap every 160 frames
 # MORAVEL_BENCH_SIZES (default "480x800 1920x1080") are the window sizes; MORAVEL_BENCH_SCENES
-# (default "busy still menu levels") the scenes run. Needs Xvfb and GNU time (Debian: xvfb, time).
+# (default "busy still menu levels") the scenes run; MORAVEL_BENCH_DISPLAY the virtual display's
+# number (default: a random one). Needs Xvfb and GNU time (Debian: xvfb, time).
 set -euo pipefail
 runs=3
-if [[ ${1:-} == -n ]]; then runs=$2; shift 2; fi
+native=no
+while (($#)); do
+  case $1 in
+    -n) runs=$2; shift 2 ;;
+    --native) native=yes; shift ;;
+    *) sed -n '2,22p' "$0" >&2; exit 2 ;;
+  esac
+done
 root=$(cd "$(dirname "$0")/.." && pwd)
 # The bare program lives beside the project (../shared), or beside the folder of worktrees.
 bare_source=${MORAVEL_BENCH_BARE:-$root/../shared/bench/bare-monogame}
@@ -49,8 +60,13 @@ echo "publishing (Release, ReadyToRun, $rid) into $work ..." >&2
 publish "$root/src/Moravel.Desktop" "$work/game"
 publish "$root/bench/BareReplay" "$work/replay"
 publish "$bare_source" "$work/bare"
+if [[ $native == yes ]]; then
+  echo "publishing native ..." >&2
+  dotnet publish "$root/src/Moravel.Desktop" -p:PublishProfile="$rid" -o "$work/game-native" -v q -nologo >/dev/null
+  dotnet publish "$root/bench/BareReplay" -c Release -r "$rid" -p:PublishAot=true -o "$work/replay-native" -v q -nologo >/dev/null
+fi
 
-display=:$((100 + RANDOM % 100))
+display=${MORAVEL_BENCH_DISPLAY:-:$((100 + RANDOM % 100))}
 Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
@@ -66,6 +82,12 @@ game() { # game SIZE FRAMES SCENE-ARGS...
     --window-size "$size" --frames "$n" "$@"
 }
 replay() { echo dotnet "$work/replay/BareReplay.dll" "$work/frame-$1" "$2"; }
+game_native() {
+  local size=$1 n=$2; shift 2
+  echo "$work/game-native/Moravel.Desktop" --data-dir "$work/data" --server http://127.0.0.1:1 --debug \
+    --window-size "$size" --frames "$n" "$@"
+}
+replay_native() { echo "$work/replay-native/BareReplay" "$work/frame-$1" "$2"; }
 # The plain bare program: 11 sprites, one full-screen layer, sleeping between steps like the game;
 # it prints its first frame's time after the start time it is given (milliseconds of uptime).
 bare() {
@@ -120,6 +142,13 @@ for ((i = 0; i < runs; i++)); do
     add "bare1 $size" "$(measure bare "$size" 1)"
     add "game1 $size" "$(measure game "$size" 1)"
     add "replayN $size" "$(measure replay "$size" $((frames[busy] + 1)))"
+    if [[ $native == yes ]]; then
+      add "nat1 $size" "$(measure game_native "$size" 1)"
+      add "replayNat1 $size" "$(measure replay_native "$size" 1)"
+      # shellcheck disable=SC2086
+      add "natBusy $size" "$(measure game_native "$size" $((frames[busy] + 1)) $busy) $(logged)"
+      add "replayNatN $size" "$(measure replay_native "$size" $((frames[busy] + 1)))"
+    fi
     add "bareN $size" "$(measure bare "$size" $((frames[busy] + 1)))"
     for scene in $scenes; do
       for mode in change always; do
@@ -178,3 +207,17 @@ for size in $sizes; do
   echo "| peak RSS, busy, $size (MB; bare: the replay of its frame) | $(m "replayN $size" 3) | $(m "busy $size change" 3) | $(ratio "$(m "busy $size change" 3)" "$(m "replayN $size" 3)") |"
 done
 echo "| level list, peak RSS after 2 laps → after 6 laps (MB) | – | $(m lap2 3) → $(m lap6 3) | $(ratio "$(m lap6 3)" "$(m lap2 3)") |"
+
+[[ $native == yes ]] || exit 0
+echo
+echo "the release build (native) beside the replay published ReadyToRun and native, busy scene, same runs:"
+echo
+echo "| what | size | replay, ReadyToRun | replay, native | Moravel, native | to replay ReadyToRun | to replay native |"
+echo "|---|---|---|---|---|---|---|"
+for size in $sizes; do
+  row() { echo "| $1 | $size | $2 | $3 | $4 | $(ratio "$4" "$2") | $(ratio "$4" "$3") |"; }
+  row "start → first frame drawn, process gone (wall s)" "$(m "replay1 $size" 2)" "$(m "replayNat1 $size" 2)" "$(m "nat1 $size" 2)"
+  row "peak RSS, ${frames[busy]} frames (MB)" "$(m "replayN $size" 3)" "$(m "replayNatN $size" 3)" "$(m "natBusy $size" 3)"
+  row "CPU s per ${frames[busy]} frames" "$(minus "$(m "replayN $size" 1)" "$(m "replay1 $size" 1)")" \
+    "$(minus "$(m "replayNatN $size" 1)" "$(m "replayNat1 $size" 1)")" "$(minus "$(m "natBusy $size" 1)" "$(m "nat1 $size" 1)")"
+done

@@ -14,12 +14,13 @@ public static class CommandLine
 
         Options:
           --help                 show this text and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
           --server URL           one address for all four servers (configuration, sync,
                                  statistics, content), as http://127.0.0.1:8080
-          --debug                debug mode; the log is also written to the console
+          --debug                the log's debug lines too, and the log on the console
           --seed N               seed the random source with N, for repeatable runs
           --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
           --frames N             run N frames, draw the last one and exit (with --screenshot:
@@ -57,6 +58,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return CommandLineResult.Help();
+                case "--version":
+                    return CommandLineResult.Version();
                 case "--debug":
                     options = options with { Debug = true };
                     break;

@@ -43,9 +43,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
     private KeptPicture? picture;
-    private readonly HashSet<Keys> keysHeld = new();
-    private readonly List<Keys> keysDown = new();
-    private Keys[] keysNow = new Keys[8];
+    private KeyEvents? keyEvents;
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
@@ -130,6 +128,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         base.Initialize();
 
         pointer = new PointerInput(Window);
+        keyEvents = new KeyEvents(Window);
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
         // What went wrong on the worker comes out here, as it would have on this thread.
@@ -180,11 +179,12 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         host!.ScreenSize = BackBufferSize;
         int frameNumber = framesRun + 1;
         var scripted = options.Script.Pointer(frameNumber, host.View);
-        var keys = KeysDown(frameNumber);
+        var keys = keyEvents!.Take();
+        if (options.Script.Keys.Count > 0) foreach (var key in options.Script.KeysOn(frameNumber)) keys.Add(new KeyPress(key));
         // A message box in front takes the keys that close it; only then do keys reach the game.
         bool messageShown = host.Overlay.Message != null;
         host.NextFrame(scripted ?? pointer.Current, keys);
-        if (!messageShown) HandleKeys(keys);
+        KeyDispatch.Deliver(keys, messageShown, game, ToggleFullScreen);
         frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);
@@ -245,16 +245,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    // F11 is the window's own; every other key goes to the game by name, which knows what it means.
-    private void HandleKeys(IReadOnlyCollection<Keys> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (key == Keys.F11) ToggleFullScreen();
-            else game?.OnKey(key.ToString());
-        }
-    }
-
     private void ToggleFullScreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;
@@ -263,27 +253,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         graphics.ApplyChanges();
         resizing = false;
         pictureWatch.Invalidate();
-    }
-
-    // Keys that went down since the last frame (the window's, while it has the focus), and the
-    // script's. The list is this frame's only: it is filled again on the next one.
-    private List<Keys> KeysDown(int frameNumber)
-    {
-        int count = 0;
-        if (IsActive)
-        {
-            var state = Keyboard.GetState();
-            count = state.GetPressedKeyCount();
-            if (keysNow.Length < count) keysNow = new Keys[Math.Max(count, keysNow.Length * 2)];
-            state.GetPressedKeys(keysNow);
-        }
-        keysDown.Clear();
-        for (int i = 0; i < count; i++)
-            if (!keysHeld.Contains(keysNow[i])) keysDown.Add(keysNow[i]);
-        if (options.Script.Keys.Count > 0) keysDown.AddRange(options.Script.KeysOn(frameNumber));
-        keysHeld.Clear();
-        for (int i = 0; i < count; i++) keysHeld.Add(keysNow[i]);
-        return keysDown;
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -296,6 +265,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        keyEvents?.Release();
         world?.SetFocus(false);
     }
 
@@ -313,6 +283,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         overlayDrawer?.Dispose();
         drawer?.Dispose();
         eventWatch?.Dispose();
+        keyEvents?.Dispose();
         (audio as IDisposable)?.Dispose();
         // The progress upload of the quit callback gets a moment to reach the server; never longer.
         world?.Web.WaitForIdle(QuitUploadGrace);
