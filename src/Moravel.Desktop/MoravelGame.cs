@@ -104,7 +104,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // The first screen's pictures are decoded beside the rest of the start, for the first frame.
         var pictures = GameApp.OpeningPictures(gameWorld).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
-        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
+        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart, options.Editor, options.EditorFile);
         return new GameStart(sound, desktop, gameWorld, app, pictures);
     }
 
@@ -225,15 +225,21 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
     }
 
-    // F11 is the window's own; every other key goes to the game by name, which knows what it means.
+    // F11 is the window's own; every other key goes to the game by name, which knows what it means,
+    // led by "Ctrl+" and "Shift+" while those are held.
     private void HandleKeys(IReadOnlyCollection<Keys> keys)
     {
         foreach (var key in keys)
         {
             if (key == Keys.F11) ToggleFullScreen();
-            else game?.OnKey(key.ToString());
+            else if (!IsModifier(key)) game?.OnKey(KeyName.Of(key.ToString(), Held(Keys.LeftControl, Keys.RightControl), Held(Keys.LeftShift, Keys.RightShift)));
         }
     }
+
+    private bool Held(Keys left, Keys right) => keysHeld.Contains(left) || keysHeld.Contains(right);
+
+    private static bool IsModifier(Keys key) =>
+        key is Keys.LeftControl or Keys.RightControl or Keys.LeftShift or Keys.RightShift or Keys.LeftAlt or Keys.RightAlt;
 
     private void ToggleFullScreen()
     {

@@ -21,9 +21,11 @@ public sealed class GameApp
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
     /// on that level's board as if it had been chosen from the list. <paramref name="levelRefused"/> is
     /// told, with a one-line reason, when the catalogue holds no such level.
+    /// With <paramref name="editor"/> it opens the level editor instead, on the figure file
+    /// <paramref name="editorFile"/> when one is given.
     /// </summary>
-    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null) =>
-        new(GameScene.Build(world, level, levelRefused));
+    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null, bool editor = false, string? editorFile = null) =>
+        new(GameScene.Build(world, level, levelRefused, editor, editorFile));
 
     /// <summary>
     /// The pictures (atlas pages) the game's first screen, the menu, draws from, as soon as the world
@@ -33,6 +35,9 @@ public sealed class GameApp
     public static IReadOnlyList<Texture> OpeningPictures(World world) =>
         world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
-    /// <summary>A key went down (its name, as "Escape"); answers whether the game has a use for it.</summary>
+    /// <summary>
+    /// A key went down (its name, as "Escape", led by "Ctrl+" and "Shift+" while those are held, see
+    /// <see cref="KeyName"/>); answers whether the game has a use for it.
+    /// </summary>
     public bool OnKey(string key) => GameKeys.OnKey(stage, key);
 }

@@ -105,6 +105,7 @@ public partial class MainPage : PageInterface
         base.OnShow(Para);
         HomeBtn.mouseEnabled = false;
         CurrentLevel = Para["LevelNum"] is int n ? n : 0;
+        ReadFigure(Para);
         LoadLevel();
         HomeBtn.addEventListener(MouseEvent.MOUSE_DOWN, HomeHandle);
     }
@@ -112,6 +113,7 @@ public partial class MainPage : PageInterface
     /// <summary>Reads the file of <see cref="CurrentLevel"/> and builds the level; also "next" and "again".</summary>
     public void LoadLevel()
     {
+        if (LoadFigure()) return;
         var list = GameConfig.levelList;
         if (list == null || CurrentLevel < 1 || CurrentLevel > list.Count)
         {
@@ -145,7 +147,7 @@ public partial class MainPage : PageInterface
     {
         DropLoader();
         GameData.getInstance().TostMessage(LoadErrorMessage);
-        stage?.BackToPage(GameConfig.LEVEL_INDEX, null);
+        LeaveBoard();
         HidePageLoading();
     }
 

@@ -1,3 +1,4 @@
+using Moravel.Data;
 using Moravel.Game;
 using Moravel.Windows;
 using Tarvik.Core.Display;
@@ -17,12 +18,24 @@ namespace Moravel.Pages;
 public static class GameKeys
 {
     public const string Escape = "Escape";
+    /// <summary>On the menu: the level editor.</summary>
+    public const string OpenEditor = "Ctrl+E";
 
     /// <summary>Acts on <paramref name="key"/>; answers whether the game has a use for it.</summary>
     public static bool OnKey(Stage stage, string key)
     {
-        if (key != Escape) return false;
         var manager = stage.PageManager;
+        if (manager is { IsChanging: false, CurGameView: { } shown } && TopWindow(shown) == null)
+        {
+            // The editor reads every key; the menu opens it.
+            if (shown is EditorPage editor) return editor.OnKey(key);
+            if (shown is MenuPage && key == OpenEditor)
+            {
+                stage.GoToPage(GameConfig.EDITOR_INDEX, null);
+                return true;
+            }
+        }
+        if (KeyName.Bare(key) != Escape) return false;
         if (manager == null || manager.IsChanging || manager.CurGameView is not { } page) return true;
         if (TopWindow(page) is { } window)
         {
