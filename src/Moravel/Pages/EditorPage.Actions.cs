@@ -73,7 +73,8 @@ public partial class EditorPage
         else texts.Add(Editor.Text);
         var settings = Settings.Current;
         string? root = settings.OneServer?.ContentRoot ?? settings.ContentServer;
-        upload = FigureUpload.Start(World.Web, root, settings.PackToken, texts, out string why);
+        string token = FigureUpload.Token(World.DataFolder.Path, Environment.GetEnvironmentVariable);
+        upload = FigureUpload.Start(World.Web, root, token, texts, out string why);
         if (upload == null) { Say(why); return; }
         Say("publishing...");
         addEventListener(Event.ENTER_FRAME, WaitForUpload);
