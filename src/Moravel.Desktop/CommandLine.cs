@@ -20,7 +20,7 @@ public static class CommandLine
           --editor [FILE]        open the level editor, with the figure FILE when given
           --server URL           one address for all four servers (configuration, sync,
                                  statistics, content), as http://127.0.0.1:8080
-          --debug                debug mode; the log is also written to the console
+          --debug                the log's debug lines too, and the log on the console
           --seed N               seed the random source with N, for repeatable runs
           --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
           --frames N             run N frames, draw the last one and exit (with --screenshot:

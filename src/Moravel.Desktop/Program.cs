@@ -34,7 +34,12 @@ public static class Program
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
-        if (options.Debug) log.AddSink(Console.Out.WriteLine);
+        if (options.Debug)
+        {
+            // The framework's debug lines, not the game's debug mode (which would wipe the progress).
+            log.DebugEnabled = true;
+            log.AddSink(Console.Out.WriteLine);
+        }
         using var logFile = LogFile.Start(data, log);
         log.Log($"Moravel starting; data folder {data.Path}");
         try

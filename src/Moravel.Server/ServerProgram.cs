@@ -45,10 +45,17 @@ public static class ServerProgram
 
     private static int Publish(ServerOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
-        _ = ServerSettings.Load(options.DataFolder);
-        var store = new SqliteGameStore(options.DataFolder);
-        var result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(options.PackFolder!);
+        // The pack is read and checked before the data folder is even opened, so a refused pack writes nothing.
+        var (files, faults) = PackFolder.Read(options.PackFolder!);
+        if (faults.Count == 0) faults = PackPublisher.Check(files);
+        PublishResult result = new([], faults, 0);
+        if (faults.Count == 0)
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            _ = ServerSettings.Load(options.DataFolder);
+            var store = new SqliteGameStore(options.DataFolder);
+            result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
+        }
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
         if (!result.Ok)
         {

@@ -13,9 +13,9 @@ namespace Moravel;
 /// </summary>
 public sealed class GameApp
 {
-    private readonly Stage stage;
+    private readonly GameStage stage;
 
-    private GameApp(Stage stage) => this.stage = stage;
+    private GameApp(GameStage stage) => this.stage = stage;
 
     /// <summary>
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0

@@ -124,9 +124,10 @@ public sealed class ServerApp : IAsyncDisposable
         await Answer(context, () =>
         {
             context.Items[RoleItem] = "content";
-            string file = Content.Resolve(context.Request.Path.Value ?? "");
-            if (!File.Exists(file)) return Task.FromResult(Results.NotFound());
-            return Task.FromResult(Results.Bytes(File.ReadAllBytes(file), ContentFolder.ContentTypeOf(file)));
+            // Streamed from the file with its length and range support, never read whole into memory.
+            string? file = Content.Resolve(context.Request.Path.Value ?? "");
+            return Task.FromResult(file == null ? Results.NotFound()
+                : Results.File(file, ContentFolder.ContentTypeOf(file), enableRangeProcessing: true));
         });
     }
 

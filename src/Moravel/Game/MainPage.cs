@@ -128,6 +128,8 @@ public partial class MainPage : PageInterface
         loader.Transform.SetParent(Transform, keepWorld: false);
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
+        // The level's bounds hold on download, so a file the page cannot read is never kept.
+        loader.CheckText = text => LevelFile.Read(text, out string fault) == null ? fault : null;
         loader.Read(entry.levelFile + ".txt", UHttp.json, entry.Check, entry.isResources, null);
     }
 

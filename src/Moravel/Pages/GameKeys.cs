@@ -1,6 +1,7 @@
 using Moravel.Data;
 using Moravel.Game;
 using Moravel.Windows;
+using Moravel.Scene;
 using Tarvik.Core.Display;
 
 namespace Moravel.Pages;
@@ -22,7 +23,7 @@ public static class GameKeys
     public const string OpenEditor = "Ctrl+E";
 
     /// <summary>Acts on <paramref name="key"/>; answers whether the game has a use for it.</summary>
-    public static bool OnKey(Stage stage, string key)
+    public static bool OnKey(GameStage stage, string key)
     {
         var manager = stage.PageManager;
         if (manager is { IsChanging: false, CurGameView: { } shown } && TopWindow(shown) == null)

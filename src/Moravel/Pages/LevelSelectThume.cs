@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Moravel.Data;
@@ -84,7 +85,7 @@ public class LevelSelectThume : SelectPointBase
         }
         if (LevelSmallBg != null && levelId >= 1 && levelId <= LevelSmallBg.Length)
             addChild(LevelSmallBg[levelId - 1].Instantiate(), true);
-        else CoreLog.Write($"error:no picture for level {levelId}");
+        else DebugLog.Current.Log($"error:no picture for level {levelId}");
     }
 
     /// <summary>Lights as many stars as the level has earned: 1, 2 or 3; anything else leaves them dark.</summary>

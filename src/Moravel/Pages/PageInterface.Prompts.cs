@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using Moravel.Data;
 using Moravel.Platform;
@@ -127,7 +128,7 @@ public partial class PageInterface
         var popup = stage?.GetInstantiateObject("PopAd")?.GetComponent<Popup>();
         if (popup == null)
         {
-            Tarvik.Core.Utils.CoreLog.Write("error:no PopAd template");
+            DebugLog.Current.Log("error:no PopAd template");
             return;
         }
         PopupObj = popup;

@@ -197,8 +197,13 @@ public partial class PhoneInterface
         SaveKeyValue("iosid", reply, root);
         if (data.activate_bool == 0 && reply.Contains("Gems", StringComparison.Ordinal))
         {
-            GameConfig.GEMNUM += ReplyInt(root, "Gems");
-            data.SaveGemNum(false);
+            int gems = ReplyInt(root, "Gems");
+            if (gems is >= 0 and <= ReplyBounds.MaxWelcomeGems && GameConfig.GEMNUM <= int.MaxValue - gems)
+            {
+                GameConfig.GEMNUM += gems;
+                data.SaveGemNum(false);
+            }
+            else Refused("Gems", $"{gems} is not from 0 to {ReplyBounds.MaxWelcomeGems}");
         }
         data.activate_bool = 1;
         Util.SaveIntPrefs("activate", 1);
@@ -206,6 +211,11 @@ public partial class PhoneInterface
 
         int index = data.levelMode_Index;
         if (!int.TryParse(ReplyText(root, "score"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int best)) best = 0;
+        if (best > ReplyBounds.MaxBestScore)
+        {
+            Refused("score", $"{best} is more than {ReplyBounds.MaxBestScore}, every known level at its best");
+            best = 0;
+        }
         if (best >= 1 && index >= 0 && index < data.HIGHSCORE.Count && index < data.SubmitHighScore.Count)
         {
             if (data.SubmitHighScore[index] < best) data.SubmitHighScore[index] = best;
@@ -215,14 +225,27 @@ public partial class PhoneInterface
         if (data.HighscoreType.Contains(index))
         {
             string scores = ReplyText(root, "LevelScoreString");
-            if (Util.GetUnlockLevel(scores) >= LevelConfig.unlock_level) data.LoadGameData(index, GameBaseData.ScoreType, scores);
+            if (WithinBounds("LevelScoreString", scores, ReplyBounds.MaxLevelScore) && Util.GetUnlockLevel(scores = ReplyBounds.ForKnownLevels(scores)) >= LevelConfig.unlock_level)
+                data.LoadGameData(index, GameBaseData.ScoreType, scores);
         }
         if (data.HighscoreType.Contains(0))
         {
             string stars = ReplyText(root, "LevelStarString");
-            if (Util.GetUnlockLevel(stars) >= LevelConfig.unlock_level) data.LoadGameData(index, GameBaseData.StarType, stars);
+            if (WithinBounds("LevelStarString", stars, ReplyBounds.MaxStars) && Util.GetUnlockLevel(stars = ReplyBounds.ForKnownLevels(stars)) >= LevelConfig.unlock_level)
+                data.LoadGameData(index, GameBaseData.StarType, stars);
         }
     }
+
+    /// <summary>Whether a level string the game would take keeps the bounds; one it would ignore anyway (under six entries) passes.</summary>
+    private static bool WithinBounds(string key, string levels, int max)
+    {
+        if (levels.Split('|').Length < 6 || ReplyBounds.LevelStringFault(levels, max) is not string fault) return true;
+        Refused(key, fault);
+        return false;
+    }
+
+    private static void Refused(string key, string why) =>
+        DebugLog.Current.Warning($"server reply: \"{key}\" refused, nothing changed: {why}");
 
     /// <summary>
     /// Parses a reply and hands its root to <paramref name="apply"/>. A key that is missing or of

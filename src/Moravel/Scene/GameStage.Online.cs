@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Moravel.Data;
 using Moravel.Platform;
 using Moravel.Windows;
@@ -79,7 +80,7 @@ public partial class GameStage
         var view = updateView_link?.Instantiate().GetComponent<UpdateView>();
         if (view == null)
         {
-            CoreLog.Write("error:no update view template; the catalogue is not updated");
+            DebugLog.Current.Log("error:no update view template; the catalogue is not updated");
             return;
         }
         updateView_object = view;
@@ -88,7 +89,7 @@ public partial class GameStage
     }
 
     /// <summary>The update view is done: a downloaded catalogue becomes the local version.</summary>
-    public void loadConfigCompleted(bool success)
+    public override void loadConfigCompleted(bool success)
     {
         var data = GameData.getInstance();
         if (success)

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Numerics;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
@@ -124,7 +125,7 @@ public class InteractiveObject : DisplayObject
                     return;
                 }
             }
-            else CoreLog.Debug("error:you must set sprite width and height");
+            else DebugLog.Current.Debug("error:you must set sprite width and height");
         }
         if (_needSelf) dispatchEvent(MouseEvent.MOUSE_UP, new EventData(this));
         else dispatchEvent(MouseEvent.MOUSE_UP);

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
 using Tarvik.Core.Utils.Geom;
@@ -135,7 +136,7 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         if (b != null)
         {
             float w = sourceWidth == 0 ? 0 : width, h = sourceHeight == 0 ? 0 : height;
-            if (w == 0 || h == 0) CoreLog.Debug("error:this Method must first set source width and height");
+            if (w == 0 || h == 0) DebugLog.Current.Debug("error:this Method must first set source width and height");
             var pv = pivot;
             if (b.height <= 0) ny = b.y;
             else
