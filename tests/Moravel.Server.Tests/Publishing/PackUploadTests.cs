@@ -83,7 +83,7 @@ public sealed class PackUploadTests : IAsyncLifetime
     public static TheoryData<string, string, string> BadPacks => new()
     {
         { "one level off the board", $"[{Good},{OffTheBoard}]", "pack2.json: List[0]: silhouette at" },
-        { "one entry not a level", $"[{Good},{{\"Levels\":[]}}]", "pack2.json: not a level file" },
+        { "one entry not a level", $"[{Good},{{\"Levels\":[]}}]", "pack2.json: no \"List\"" },
         { "not JSON", "[{", "not a level file or an array" },
         { "an array of numbers", "[1,2]", "not a level file or an array" },
         { "an empty array", "[]", "not a level file or an array" },
