@@ -14,6 +14,7 @@ public static class CommandLine
 
         Options:
           --help                 show this text and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
@@ -32,7 +33,9 @@ public static class CommandLine
           --drag X1,Y1>X2,Y2@F   press at X1,Y1 on frame F, move to X2,Y2 over 10 frames,
                                  release there on the next one (repeatable; quote the '>')
           --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
-          --redraw-always        draw every frame, even when nothing on screen has changed
+          --redraw-always        draw every frame whole, even when nothing on screen has changed
+          --verify-redraw        draw every changed frame whole as well, compare the two pictures
+                                 and report each frame that differs (for tests; slow)
           --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
                                  benchmark (needs --screenshot)
 
@@ -57,11 +60,16 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return CommandLineResult.Help();
+                case "--version":
+                    return CommandLineResult.Version();
                 case "--debug":
                     options = options with { Debug = true };
                     break;
                 case "--redraw-always":
                     options = options with { RedrawAlways = true };
+                    break;
+                case "--verify-redraw":
+                    options = options with { VerifyRedraw = true };
                     break;
                 case "--record-frame":
                     var recordIn = Value();

@@ -53,7 +53,7 @@ public static class ServerProgram
         {
             Directory.CreateDirectory(options.DataFolder);
             _ = ServerSettings.Load(options.DataFolder);
-            var store = new SqliteGameStore(options.DataFolder);
+            using var store = options.Database.Open();
             result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
         }
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
@@ -82,7 +82,7 @@ public static class ServerProgram
 
     private static int Stats(ServerOptions options)
     {
-        var store = new SqliteGameStore(options.DataFolder);
+        using var store = options.Database.Open();
         foreach (var c in store.ReadStatistics())
             Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
         return 0;

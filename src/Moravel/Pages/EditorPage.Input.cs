@@ -78,16 +78,15 @@ public partial class EditorPage
     private const float CoordinateWidth = Tarvik.Core.Display.CoordinateSystem.DesignWidth;
 
     /// <summary>
-    /// A key by name, with "Ctrl+" and "Shift+" in front when they are held. Arrows move the selected
-    /// piece (Shift: by one pixel), R and Q turn it right and left (Shift: by one degree), M mirrors,
+    /// A key by name, with Shift and Ctrl held or not. Arrows move the selected piece (Shift: by one
+    /// pixel; they repeat while held), R and Q turn it right and left (Shift: by one degree), M mirrors,
     /// D duplicates, Delete removes, Tab selects the next piece, G switches the grid, Ctrl+Z and Ctrl+Y
-    /// undo and redo, Ctrl+S saves, Ctrl+N starts afresh, Enter plays, Ctrl+P publishes (Ctrl+Shift+P every
-    /// figure of the folder), Escape leaves.
+    /// (or Ctrl+Shift+Z) undo and redo, Ctrl+S saves, Ctrl+N starts afresh, Enter plays, Ctrl+P publishes
+    /// (Ctrl+Shift+P every figure of the folder), Escape leaves.
     /// </summary>
-    public bool OnKey(string key)
+    public bool OnKey(string name, bool shift = false, bool ctrl = false, bool repeat = false)
     {
-        bool shift = key.Contains("Shift+"), ctrl = key.Contains("Ctrl+");
-        string name = key[(key.LastIndexOf('+') + 1)..];
+        if (repeat && name is not ("Left" or "Right" or "Up" or "Down" or "R" or "Q")) return true;
         var d = Editor.Draft;
         int step = shift ? EditorSteps.FineMove : d.SnapToGrid ? EditorSteps.Grid : EditorSteps.Move;
         int turn = shift ? EditorSteps.FineTurn : EditorSteps.Turn;

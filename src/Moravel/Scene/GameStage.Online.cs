@@ -37,9 +37,9 @@ public partial class GameStage
         DelayTimer = timer;
     }
 
-    /// <summary>Whether a newer level catalogue than the one kept locally waits on the content server.</summary>
+    /// <summary>Whether a newer level catalogue than the one kept locally waits on the content server (when there is one).</summary>
     protected static bool NeedsCatalogueDownload(GameData data) =>
-        data.needloadWeb_Config && (data.local_config_version == 0 || data.local_config_version < data.web_config_version);
+        data.needloadWeb_Config && PhoneInterface.ServerConfigured(data.TxtServiceHost) && (data.local_config_version == 0 || data.local_config_version < data.web_config_version);
 
     /// <summary>The online check: the start-up request, then the configuration request when still wanted.</summary>
     public void CheckServiceData()

@@ -29,6 +29,7 @@ public sealed class WebClientService : IDisposable
     private readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     private readonly ConcurrentDictionary<WebRequest, byte> running = new();
     private int onTheWire;
+    private int remoteSent;
     private bool disposed;
 
     public WebClientService(MainThreadQueue queue, DebugLog log, WebLimits? limits = null)
@@ -40,6 +41,9 @@ public sealed class WebClientService : IDisposable
 
     /// <summary>The bounds on reply bodies; a request without its own bound takes the text bound.</summary>
     public WebLimits Limits { get; }
+
+    /// <summary>How many requests have gone to a server (anything but <c>file://</c>) since the world began.</summary>
+    public int RemoteRequestsSent => Volatile.Read(ref remoteSent);
 
     /// <summary>Starts a GET with the default timeout.</summary>
     public WebRequest Get(string url) => Send(WebRequest.Get(url));
@@ -62,6 +66,7 @@ public sealed class WebClientService : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var token = request.Start();
         running[request] = 0;
+        if (!request.Url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) Interlocked.Increment(ref remoteSent);
         long limit = request.MaxBodyBytes ?? Limits.MaxTextBytes;
         Interlocked.Increment(ref onTheWire);
         _ = Task.Run(() => RunAsync(request, limit, token));

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Moravel.Server.Hosting;
 using Moravel.Server.Publishing;
 using Moravel.Server.Tests.Support;
+using Moravel.Server.Store;
 
 namespace Moravel.Server.Tests.Publishing;
 
@@ -134,7 +135,7 @@ public sealed class PackUploadTests : IAsyncLifetime
     public async Task The_token_command_prints_a_new_token_and_keeps_only_its_hash()
     {
         var output = new StringWriter();
-        var options = new ServerOptions("token", server.DataFolder, ServerOptions.DefaultUrls, null);
+        var options = new ServerOptions("token", server.DataFolder, ServerOptions.DefaultUrls, null, DatabaseAddress.Default(server.DataFolder));
 
         Assert.Equal(0, ServerProgram.Token(options, output));
 

@@ -19,7 +19,7 @@ public sealed class EditorPageTests : IDisposable
 
     private EditorPage OpenEditor()
     {
-        Assert.True(GameKeys.OnKey(game.Stage, "Ctrl+E"));
+        Assert.True(GameKeys.OnKey(game.Stage, "E", ctrl: true));
         WaitFor(() => game.Page is EditorPage && !game.Stage.PageManager!.IsChanging, "the editor");
         return game.PageAs<EditorPage>();
     }
@@ -93,13 +93,14 @@ public sealed class EditorPageTests : IDisposable
         GameKeys.OnKey(game.Stage, "Enter");
         game.Host.Step();
         Assert.Same(editor, game.Page);
-        Assert.StartsWith("cannot play yet: the square, piece 2", editor.Status);
-        GameKeys.OnKey(game.Stage, "Ctrl+S");
+        Assert.StartsWith("cannot play yet: the square, piece ", editor.Status);
+        Assert.Contains(editor.Editor.Problems.Of(1), m => m.Contains("px from the square, piece 1 of the same type"));
+        GameKeys.OnKey(game.Stage, "S", ctrl: true);
         Assert.StartsWith("not while a problem stands", editor.Status);
 
         for (int i = 0; i < 6; i++) GameKeys.OnKey(game.Stage, "Right");
         Assert.False(editor.Editor.Problems.Any, editor.Status);
-        GameKeys.OnKey(game.Stage, "Ctrl+S");
+        GameKeys.OnKey(game.Stage, "S", ctrl: true);
         Assert.Equal("saved figure 1.json", editor.Status);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "editor", "figure 1.json")));
     }
@@ -111,13 +112,13 @@ public sealed class EditorPageTests : IDisposable
         DragFromPalette(2, 240, 300);  // the right triangle
         var placed = editor.Editor.Draft.SelectedPiece!;
 
-        foreach (var key in new[] { "R", "Shift+Q", "M", "Shift+Left", "Down", "D", "Delete" })
-            Assert.True(GameKeys.OnKey(game.Stage, key), key);
+        foreach (var (key, shift) in new[] { ("R", false), ("Q", true), ("M", false), ("Left", true), ("Down", false), ("D", false), ("Delete", false) })
+            Assert.True(GameKeys.OnKey(game.Stage, key, shift), key);
 
         Assert.Equal([placed with { Rotation = 14, XScaleCode = -1, X = 239, Y = 310 }], editor.Editor.Draft.Pieces);
-        for (int i = 0; i < 7; i++) GameKeys.OnKey(game.Stage, "Ctrl+Z");
+        for (int i = 0; i < 7; i++) GameKeys.OnKey(game.Stage, "Z", ctrl: true);
         Assert.Equal([placed], editor.Editor.Draft.Pieces);
-        GameKeys.OnKey(game.Stage, "Ctrl+Z");
+        GameKeys.OnKey(game.Stage, "Z", ctrl: true);
         Assert.Empty(editor.Editor.Draft.Pieces);
     }
 }
