@@ -103,7 +103,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // The first screen's pictures are decoded beside the rest of the start, for the first frame.
         var pictures = GameApp.OpeningPictures(gameWorld).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
-        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
+        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart, options.Editor, options.EditorFile);
         return new GameStart(sound, desktop, gameWorld, app, pictures);
     }
 
