@@ -41,6 +41,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private SdlEventWatch? eventWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
+    private KeptPicture? picture;
     private KeyEvents? keyEvents;
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
@@ -113,6 +114,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         drawer = new RenderListDrawer(GraphicsDevice, log);
         overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
+        picture = new KeptPicture(GraphicsDevice, drawer, overlayDrawer) { Verify = options.VerifyRedraw, Differences = Console.Error };
     }
 
     protected override void Update(GameTime gameTime)
@@ -152,9 +154,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
     protected override bool BeginDraw()
     {
-        if (drawer == null || options.RedrawAlways || LastFrameDue) return base.BeginDraw();
+        if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
-        return pictureWatch.Changed(frame, OverlayNow(), w, h) && base.BeginDraw();
+        bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
+        if (base.BeginDraw()) return true;
+        // Not drawn after all: the next picture must not be drawn as a change to this one.
+        pictureWatch.Invalidate();
+        return false;
     }
 
     private bool FramesDone => screenshots.Done(framesRun);
@@ -174,21 +181,19 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
+        var record = LastFrameDue && options.Screenshot != null && options.RecordFrame != null ? new FrameRecording() : null;
+        // A whole picture when asked for, else only what changed; the watch found what it was.
+        var area = options.RedrawAlways ? new Rectangle(0, 0, w, h) : pictureWatch.Area;
+        picture!.Draw(frame, area, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
         if (LastFrameDue)
         {
-            if (!screenshots.Save(GraphicsDevice, w, h, framesRun, record => DrawPicture(w, h, record))) ExitCode = 1;
+            if (!screenshots.Save(picture.Target, w, h, framesRun, record)) ExitCode = 1;
             if (allocations.Report() is { } report) log.Log(report);
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
             RequestClose();
         }
-        DrawPicture(w, h);
+        picture.Present();
         base.Draw(gameTime);
-    }
-
-    private void DrawPicture(int width, int height, FrameRecording? record = null)
-    {
-        drawer!.Draw(frame, width, height, record);
-        if (host?.Layout is { } layout)
-            overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -216,6 +221,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         signals?.Dispose();
+        picture?.Dispose();
         overlayDrawer?.Dispose();
         drawer?.Dispose();
         eventWatch?.Dispose();

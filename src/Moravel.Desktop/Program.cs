@@ -14,6 +14,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine($"Moravel {GameVersion.Text}");
+            return 0;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"moravel: {parsed.Error}");
@@ -30,7 +35,7 @@ public static class Program
             return 1;
         }
 
-        if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
+        if (options.Server != null) Moravel.Data.Settings.Launch = Moravel.Data.Settings.Launch.WithServer(options.Server);
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();

@@ -24,23 +24,19 @@ public sealed class ScreenshotRun
     public bool Done(int framesRun) => options.Frames is { } frames && framesRun >= frames;
 
     /// <summary>
-    /// Saves the picture <paramref name="draw"/> makes (given a recording to fill, or null) when a
-    /// screenshot was asked for; false when it could not be written.
+    /// Saves <paramref name="picture"/>, the picture the window shows, when a screenshot was asked for,
+    /// with the frame's draw calls in <paramref name="record"/> when they were recorded; false when it
+    /// could not be written.
     /// </summary>
-    public bool Save(GraphicsDevice device, int width, int height, int frame, Action<FrameRecording?> draw)
+    public bool Save(RenderTarget2D? picture, int width, int height, int frame, FrameRecording? record)
     {
-        if (options.Screenshot is not { } file) return true;
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        var record = options.RecordFrame != null ? new FrameRecording() : null;
-        device.SetRenderTarget(target);
-        draw(record);
-        device.SetRenderTarget(null);
+        if (options.Screenshot is not { } file || picture == null) return true;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
             if (folder != null) Directory.CreateDirectory(folder);
             using var stream = File.Create(file);
-            target.SaveAsPng(stream, width, height);
+            picture.SaveAsPng(stream, width, height);
             log.Log($"screenshot of frame {frame} saved to {file}");
             if (record != null) record.Save(options.RecordFrame!, width, height);
             return true;

@@ -36,7 +36,9 @@ public static class ServerProgram
 
     private static async Task<int> Serve(ServerOptions options)
     {
-        await using var app = ServerApp.Create(options, Console.Out);
+        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
+        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
+        await using var app = ServerApp.Create(options, stdout);
         await app.StartAsync();
         app.Log.Write($"Moravel server on {string.Join(", ", app.Web.Urls)}, data in {options.DataFolder}");
         await app.Web.WaitForShutdownAsync();
@@ -53,7 +55,7 @@ public static class ServerProgram
         {
             Directory.CreateDirectory(options.DataFolder);
             _ = ServerSettings.Load(options.DataFolder);
-            var store = new SqliteGameStore(options.DataFolder);
+            using var store = options.Database.Open();
             result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
         }
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
@@ -82,7 +84,7 @@ public static class ServerProgram
 
     private static int Stats(ServerOptions options)
     {
-        var store = new SqliteGameStore(options.DataFolder);
+        using var store = options.Database.Open();
         foreach (var c in store.ReadStatistics())
             Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
         return 0;

@@ -24,6 +24,7 @@ public sealed class ServerApp : IAsyncDisposable
         Web = web;
         Publisher = publisher;
         Store = store;
+        Catalogue = new CatalogueCache(store);
         Settings = settings;
         Content = content;
         Log = log;
@@ -31,6 +32,7 @@ public sealed class ServerApp : IAsyncDisposable
 
     public WebApplication Web { get; }
     public IGameStore Store { get; }
+    public CatalogueCache Catalogue { get; }
     public SettingsFile Settings { get; }
     public ContentFolder Content { get; }
     public RequestLog Log { get; }
@@ -46,7 +48,8 @@ public sealed class ServerApp : IAsyncDisposable
         Directory.CreateDirectory(options.DataFolder);
         var settings = new SettingsFile(options.DataFolder, log);
         _ = settings.Current; // a damaged settings file stops the start here
-        var store = new SqliteGameStore(options.DataFolder);
+        var store = options.Database.Open();
+        log.Write($"store: {options.Database}, schema version {store.SchemaVersion}");
         var content = new ContentFolder(options.DataFolder);
         content.Create();
         var publisher = new PackPublisher(options.DataFolder, store, content);
@@ -73,14 +76,19 @@ public sealed class ServerApp : IAsyncDisposable
 
     public Task StartAsync() => Web.StartAsync();
 
-    public ValueTask DisposeAsync() => Web.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Web.DisposeAsync();
+        Store.Dispose();
+        Log.Dispose();
+    }
 
     private async Task Post(HttpContext context)
     {
         await Answer(context, async () =>
         {
             var form = await Form.ReadAsync(context.Request, Settings.Current.MaxFormBytes, context.RequestAborted);
-            string reply = Reply(form, role => context.Items[RoleItem] = role);
+            string reply = await Reply(form, role => context.Items[RoleItem] = role);
             return Results.Text(reply, "application/json; charset=utf-8");
         });
     }
@@ -89,14 +97,14 @@ public sealed class ServerApp : IAsyncDisposable
     /// The reply to a posted form, by its fields; <paramref name="roleFound"/> hears the role before
     /// the answer is made. A form no role takes, or a role refuses, throws <see cref="RefusedException"/>.
     /// </summary>
-    internal string Reply(Form form, Action<string> roleFound)
+    internal Task<string> Reply(Form form, Action<string> roleFound)
     {
         var settings = Settings.Current;
         string? syncType = form.Has("synctype") ? form.Text("synctype", 32) : null;
-        (string role, Func<string> answer) = syncType switch
+        (string role, Func<Task<string>> answer) = syncType switch
         {
-            ConfigurationRole.SyncType => Role("configuration", () => ConfigurationRole.Answer(form, settings)),
-            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, settings)),
+            ConfigurationRole.SyncType => Role("configuration", () => Task.FromResult(ConfigurationRole.Answer(form, settings))),
+            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, Catalogue, settings)),
             SyncRole.SyncType => Role("download", () => SyncRole.Download(form, Store, settings)),
             null when StatisticsRole.Matches(form) => Role("statistics", () => StatisticsRole.Count(form, Store)),
             null => throw new RefusedException("field \"synctype\" is missing"),
@@ -117,7 +125,7 @@ public sealed class ServerApp : IAsyncDisposable
         await context.Response.WriteAsync(body);
     }
 
-    private static (string, Func<string>) Role(string name, Func<string> answer) => (name, answer);
+    private static (string, Func<Task<string>>) Role(string name, Func<Task<string>> answer) => (name, answer);
 
     private async Task Get(HttpContext context)
     {

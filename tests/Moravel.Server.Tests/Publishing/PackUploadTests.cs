@@ -5,6 +5,7 @@ using System.Text.Json;
 using Moravel.Server.Hosting;
 using Moravel.Server.Publishing;
 using Moravel.Server.Tests.Support;
+using Moravel.Server.Store;
 
 namespace Moravel.Server.Tests.Publishing;
 
@@ -83,7 +84,7 @@ public sealed class PackUploadTests : IAsyncLifetime
     public static TheoryData<string, string, string> BadPacks => new()
     {
         { "one level off the board", $"[{Good},{OffTheBoard}]", "pack2.json: List[0]: silhouette at" },
-        { "one entry not a level", $"[{Good},{{\"Levels\":[]}}]", "pack2.json: not a level file" },
+        { "one entry not a level", $"[{Good},{{\"Levels\":[]}}]", "pack2.json: no \"List\"" },
         { "not JSON", "[{", "not a level file or an array" },
         { "an array of numbers", "[1,2]", "not a level file or an array" },
         { "an empty array", "[]", "not a level file or an array" },
@@ -134,7 +135,7 @@ public sealed class PackUploadTests : IAsyncLifetime
     public async Task The_token_command_prints_a_new_token_and_keeps_only_its_hash()
     {
         var output = new StringWriter();
-        var options = new ServerOptions("token", server.DataFolder, ServerOptions.DefaultUrls, null);
+        var options = new ServerOptions("token", server.DataFolder, ServerOptions.DefaultUrls, null, DatabaseAddress.Default(server.DataFolder));
 
         Assert.Equal(0, ServerProgram.Token(options, output));
 

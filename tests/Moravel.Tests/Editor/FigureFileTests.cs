@@ -52,8 +52,8 @@ public class FigureFileTests
 
     [Theory]
     [InlineData(null, "no such file")]
-    [InlineData("{\"List\":[", "not valid JSON")]
-    [InlineData("{\"Levels\":[]}", "no \"List\" array")]
+    [InlineData("{\"List\":[", "not JSON")]
+    [InlineData("{\"Levels\":[]}", "no \"List\"")]
     [InlineData("{\"List\":[{\"type\":1,\"x\":240,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100}]}", "piece 1: key \"yscale\" is missing")]
     [InlineData("{\"List\":[{\"type\":1,\"x\":240.5,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100,\"yscale\":100}]}", "key \"x\" is not a whole number")]
     public void A_file_that_cannot_be_opened_says_why_and_leaves_the_figure_alone(string? text, string why)

@@ -1,3 +1,4 @@
+using Moravel.Data;
 using Moravel.Levels.Layout;
 using Moravel.Levels.Model;
 
@@ -6,7 +7,7 @@ namespace Moravel.Levels.Checking;
 /// <summary>
 /// Everything a level file must satisfy to be playable: readable, known templates of the right size,
 /// a tray that fits the screen without pieces on top of one another, a figure clear of the tray and
-/// the top bar, and silhouettes that a dropped piece cannot confuse.
+/// the top bar, silhouettes that a dropped piece cannot confuse, and none hidden by the other pieces.
 /// </summary>
 public sealed class LevelChecker(TemplateTable templates)
 {
@@ -35,7 +36,18 @@ public sealed class LevelChecker(TemplateTable templates)
         faults.AddRange(CheckKinds(file, pieces));
         faults.AddRange(CheckLayout(file, pieces));
         faults.AddRange(CheckSnapSpacing(file, pieces));
+        faults.AddRange(CheckCover(file, pieces));
         return faults;
+    }
+
+    /// <summary>Once the other pieces are placed, at most a third of each silhouette may lie under them.</summary>
+    private IEnumerable<Fault> CheckCover(string file, IReadOnlyList<PieceRecord> pieces)
+    {
+        var placed = pieces.Select(p => new SilhouetteCover.Placed(templates.Find(p.Type)!.Outline, p.X, p.Y, p.Rotation, p.ScaleX, p.ScaleY)).ToList();
+        var covers = SilhouetteCover.Measure(placed);
+        for (int i = 0; i < covers.Length; i++)
+            if (covers[i].Share > SilhouetteCover.Limit)
+                yield return new Fault(file, i, $"silhouette is {covers[i].Share * 100:0}% hidden under {string.Join(", ", covers[i].By.Select(j => $"List[{j}]"))} once placed; at most a third may be covered");
     }
 
     private IEnumerable<Fault> CheckTemplate(string file, int i, PieceRecord p)
