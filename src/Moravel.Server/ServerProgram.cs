@@ -5,7 +5,7 @@ using Moravel.Server.Store;
 
 namespace Moravel.Server;
 
-/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, or prints its statistics.</summary>
+/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, prints its statistics or makes an upload token.</summary>
 public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
@@ -23,6 +23,7 @@ public static class ServerProgram
             {
                 "publish" => Publish(options),
                 "stats" => Stats(options),
+                "token" => Token(options, Console.Out),
                 _ => await Serve(options),
             };
         }
@@ -46,10 +47,17 @@ public static class ServerProgram
 
     private static int Publish(ServerOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
-        _ = ServerSettings.Load(options.DataFolder);
-        using var store = options.Database.Open();
-        var result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(options.PackFolder!);
+        // The pack is read and checked before the data folder is even opened, so a refused pack writes nothing.
+        var (files, faults) = PackFolder.Read(options.PackFolder!);
+        if (faults.Count == 0) faults = PackPublisher.Check(files);
+        PublishResult result = new([], faults, 0);
+        if (faults.Count == 0)
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            _ = ServerSettings.Load(options.DataFolder);
+            using var store = options.Database.Open();
+            result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
+        }
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
         if (!result.Ok)
         {
@@ -59,6 +67,18 @@ public static class ServerProgram
         Console.WriteLine(result.Added.Count == 0
             ? $"every level was published before; CongfigVersion stays {result.ConfigVersion}"
             : $"published levels {result.Added[0].Number}–{result.Added[^1].Number}; CongfigVersion {result.ConfigVersion}");
+        return 0;
+    }
+
+    /// <summary>Makes a new upload token, keeps only its hash in the settings and prints the token once; the old one stops working.</summary>
+    internal static int Token(ServerOptions options, TextWriter output)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var settings = ServerSettings.Load(options.DataFolder);
+        var (token, hash) = PackToken.Make();
+        settings.PackTokenHash = hash;
+        settings.Save(options.DataFolder);
+        output.WriteLine(token);
         return 0;
     }
 

@@ -54,7 +54,15 @@ public static class FuzzTargets
             {
                 foreach (var name in new[] { "font1", "font2" }) FontTable.Read(Text(input), name, _ => glyph, null);
             }),
-            new("level-file", levels, input => new LevelChecker(templates).Check("fuzz.json", Text(input))),
+            new("level-file", levels, input =>
+            {
+                new LevelChecker(templates).Check("fuzz.json", Text(input));
+                // The publisher may accept only what the game can read: one reader, one set of bounds.
+                var file = new Moravel.Server.Publishing.PackFile("fuzz.json", Moravel.Server.Publishing.PackFolder.Decode(input));
+                bool published = input.Length <= LevelFile.MaxBytes && Moravel.Server.Publishing.PackPublisher.Check([file]).Count == 0;
+                if (published && LevelFile.Read(file.Text, out string fault) == null)
+                    throw new InvalidOperationException($"published a level the game refuses: {fault}");
+            }),
             // The play page's own reader, which refuses what it cannot play and never throws.
             new("play-page-level", levels, input => LevelFile.Read(Text(input), out _)),
             new("catalogue", [catalogue, Utf8(GameConfig.LocalConfig), Utf8(SampleCatalogue)], input =>

@@ -19,9 +19,10 @@ public sealed class ServerApp : IAsyncDisposable
 
     private const string RoleItem = "role", ReasonItem = "reason";
 
-    private ServerApp(WebApplication web, IGameStore store, SettingsFile settings, ContentFolder content, RequestLog log)
+    private ServerApp(WebApplication web, IGameStore store, SettingsFile settings, ContentFolder content, RequestLog log, PackPublisher publisher)
     {
         Web = web;
+        Publisher = publisher;
         Store = store;
         Catalogue = new CatalogueCache(store);
         Settings = settings;
@@ -35,6 +36,7 @@ public sealed class ServerApp : IAsyncDisposable
     public SettingsFile Settings { get; }
     public ContentFolder Content { get; }
     public RequestLog Log { get; }
+    public PackPublisher Publisher { get; }
 
     /// <summary>The first address listened on (with the real port once started on port 0).</summary>
     public string Url => Web.Urls.First();
@@ -50,7 +52,8 @@ public sealed class ServerApp : IAsyncDisposable
         log.Write($"store: {options.Database}, schema version {store.SchemaVersion}");
         var content = new ContentFolder(options.DataFolder);
         content.Create();
-        var sample = new PackPublisher(options.DataFolder, store, content).PublishSamplePackOnce();
+        var publisher = new PackPublisher(options.DataFolder, store, content);
+        var sample = publisher.PublishSamplePackOnce();
         if (sample != null)
             log.Write(sample.Ok
                 ? $"sample pack published: {sample.Added.Count} levels, CongfigVersion {sample.ConfigVersion}"
@@ -62,9 +65,10 @@ public sealed class ServerApp : IAsyncDisposable
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = HardBodyLimit);
         var web = builder.Build();
-        var app = new ServerApp(web, store, settings, content, log);
+        var app = new ServerApp(web, store, settings, content, log, publisher);
         web.Use(app.LogRequest);
         web.MapPost("/", app.Post);
+        web.MapPost(PackUpload.Path, app.PostPack);
         web.MapGet("/{**path}", app.Get);
         web.MapFallback(context => Refuse(context, "no such request"));
         return app;
@@ -110,6 +114,17 @@ public sealed class ServerApp : IAsyncDisposable
         return answer();
     }
 
+    private async Task PostPack(HttpContext context)
+    {
+        context.Items[RoleItem] = "packs";
+        var (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        if (reason != null) context.Items[ReasonItem] = reason;
+        context.Response.StatusCode = status;
+        if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";
+        context.Response.ContentType = status == StatusCodes.Status200OK ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
+        await context.Response.WriteAsync(body);
+    }
+
     private static (string, Func<Task<string>>) Role(string name, Func<Task<string>> answer) => (name, answer);
 
     private async Task Get(HttpContext context)
@@ -117,9 +132,10 @@ public sealed class ServerApp : IAsyncDisposable
         await Answer(context, () =>
         {
             context.Items[RoleItem] = "content";
-            string file = Content.Resolve(context.Request.Path.Value ?? "");
-            if (!File.Exists(file)) return Task.FromResult(Results.NotFound());
-            return Task.FromResult(Results.Bytes(File.ReadAllBytes(file), ContentFolder.ContentTypeOf(file)));
+            // Streamed from the file with its length and range support, never read whole into memory.
+            string? file = Content.Resolve(context.Request.Path.Value ?? "");
+            return Task.FromResult(file == null ? Results.NotFound()
+                : Results.File(file, ContentFolder.ContentTypeOf(file), enableRangeProcessing: true));
         });
     }
 

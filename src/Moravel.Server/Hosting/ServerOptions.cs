@@ -4,15 +4,15 @@ namespace Moravel.Server.Hosting;
 
 /// <summary>
 /// The command line: <c>[--urls URLS] [--data-dir DIR] [--database DB]</c> to serve, <c>publish DIR</c>
-/// to publish a pack of level files, <c>stats</c> to print the statistics counts (both also with
-/// <c>--data-dir</c> and <c>--database</c>).
+/// to publish a pack of level files, <c>stats</c> to print the statistics counts, <c>token</c> to make a
+/// new upload token for <c>POST /packs</c> (all also with <c>--data-dir</c> and <c>--database</c>).
 /// </summary>
 public sealed record ServerOptions(string Command, string DataFolder, string Urls, string? PackFolder, DatabaseAddress Database)
 {
     public const string DefaultUrls = "http://127.0.0.1:8080";
 
     public const string Usage =
-        "usage: Moravel.Server [--urls URLS] [--data-dir DIR] [--database DB] | publish DIR [--data-dir DIR] [--database DB] | stats [--data-dir DIR] [--database DB]\n" +
+        "usage: Moravel.Server [--urls URLS] [--data-dir DIR] [--database DB] | publish DIR [--data-dir DIR] [--database DB] | stats [--data-dir DIR] [--database DB] | token [--data-dir DIR]\n" +
         "  DB: sqlite:PATH (default: moravel.db in the data folder) or postgresql://USER@HOST:PORT/DB,\n" +
         "      its password in $" + DatabaseAddress.PasswordVariable + " or the file named by $" + DatabaseAddress.PasswordFileVariable;
 
@@ -23,7 +23,7 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
         string? data = null, pack = null;
         DatabaseAddress? database = null;
         int i = 0;
-        if (args.Length > 0 && args[0] is "publish" or "stats")
+        if (args.Length > 0 && args[0] is "publish" or "stats" or "token")
         {
             command = args[0];
             i = 1;

@@ -47,6 +47,12 @@ public class UHttp : EventDispatcher
         return loaderObject.AddComponent<UHttp>();
     }
 
+    /// <summary>
+    /// Checks a text from the server before it is kept or reported: the reason it is refused, or null.
+    /// A refused text is logged, is not kept as a local copy, and ends the read as an error.
+    /// </summary>
+    public Func<string, string?>? CheckText;
+
     // Set as the first event goes out, so that a failure after it never sends a second one.
     private bool reported;
 
@@ -175,6 +181,12 @@ public class UHttp : EventDispatcher
             yield break;
         }
         string text = request.Text;
+        if (CheckText?.Invoke(text) is string fault)
+        {
+            World.Log.Warning($"UHttp: {copyName} from the server refused: {fault}");
+            Fail();
+            yield break;
+        }
         SaveTxtToLocal(copyName, text);
         Complete(new EventData(text));
     }

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Moravel.Data;
@@ -45,8 +46,13 @@ public class WindowsBase : AdapteInterface
     /// <summary>Ids at or above this are fixed by the caller.</summary>
     private const int AutomaticIds = 20;
 
-    public static List<int> _win_ids = Enumerable.Range(0, AutomaticIds).ToList();
-    public static List<WindowsBase> _winpool = new();
+    /// <summary>The automatic ids still free in the running world.</summary>
+    public static List<int> _win_ids { get => GameSession.Current.WindowIds; set => GameSession.Current.WindowIds = value; }
+    /// <summary>The windows open in the running world, in the order they opened.</summary>
+    public static List<WindowsBase> _winpool { get => GameSession.Current.Windows; set => GameSession.Current.Windows = value; }
+
+    /// <summary>Every automatic id, as a world starts with them.</summary>
+    internal static List<int> AllAutomaticIds() => Enumerable.Range(0, AutomaticIds).ToList();
 
     private int _win_id = -1;
     private AnimType _win_inanimtype = AnimType.ScaleFrom_SmallToBig;
@@ -101,13 +107,6 @@ public class WindowsBase : AdapteInterface
         return first != null && RemoveWindow(first);
     }
 
-    /// <summary>Forgets every open window and frees all automatic ids, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        _win_ids = Enumerable.Range(0, AutomaticIds).ToList();
-        _winpool = new List<WindowsBase>();
-    }
-
     // ---------------------------------------------------------------- opening and closing
 
     /// <summary>
@@ -132,7 +131,7 @@ public class WindowsBase : AdapteInterface
         if (_win_ids.Count == 0)
         {
             // More than twenty automatic windows at once is a caller's bug; the window opens without an id.
-            CoreLog.Write("error:no free window id");
+            DebugLog.Current.Log("error:no free window id");
             return -1;
         }
         int at = Util.getRandom(0, _win_ids.Count);
@@ -247,7 +246,7 @@ public class WindowsBase : AdapteInterface
         var page = root;
         bool received = page != null && !page.deleted && page.GameObject.SendMessage(method, Type, requireReceiver: false);
         if (received) return;
-        CoreLog.Write("error:root page has no " + method + "==" + Type);
+        DebugLog.Current.Log("error:root page has no " + method + "==" + Type);
         Dispose();
     }
 
