@@ -87,6 +87,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         WindowIdentity.SetWindowIcon(Window.Handle, log);
         signals = new ShutdownSignals();
         base.Initialize();
+        SettleDrawableSize();
 
         pointer = new PointerInput(Window);
         keyEvents = new KeyEvents(Window);
@@ -98,6 +99,16 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    // The window opens at the platform's default size and is then given its own. Some OpenGL drivers
+    // (Mesa's software one among them) take in the new size of the window's surface only at a buffer
+    // swap, so the first picture would be drawn into the old size: the lower part of the picture at
+    // the top of the window, black below. One empty swap before the first picture lets them take it in.
+    private void SettleDrawableSize()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 
     // A --level the catalogue does not hold: say so on one line and close with the usage status. The
