@@ -6,6 +6,7 @@ using Moravel.Levels.Model;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Core.Fonts;
+using Tarvik.Engine.Diagnostics;
 
 namespace Moravel.Pages;
 
@@ -110,7 +111,10 @@ public partial class EditorPage : PageInterface
         }
         foreach (var (index, problems) in Editor.Problems.ByPiece)
             if (index < pieces.Count) Tag(board, "! " + problems[0], pieces[index].X, pieces[index].Y + TagBelow);
-        Status = StatusLine();
+        string said = StatusLine();
+        // Each new state of the status line goes to the log too, for whoever follows a session there.
+        if (said != Status) DebugLog.Current.Log("editor: " + said);
+        Status = said;
         Write(board, Status, 240, 12, 0.5f, StatusCharacters);
     }
 

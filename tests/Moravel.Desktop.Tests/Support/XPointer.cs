@@ -71,6 +71,16 @@ public sealed class XPointer
         Xdotool("keyup", name);
     }
 
+    /// <summary>Holds <paramref name="modifier"/> (as "ctrl"), presses <paramref name="name"/> with it and lets both go, as a hand does.</summary>
+    public static void Chord(string modifier, string name)
+    {
+        Xdotool("keydown", modifier);
+        Thread.Sleep(50);
+        Key(name);
+        Thread.Sleep(50);
+        Xdotool("keyup", modifier);
+    }
+
     private void MoveTo(Vector2 design)
     {
         var p = origin + design;
