@@ -36,7 +36,9 @@ public static class ServerProgram
 
     private static async Task<int> Serve(ServerOptions options)
     {
-        await using var app = ServerApp.Create(options, Console.Out);
+        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
+        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
+        await using var app = ServerApp.Create(options, stdout);
         await app.StartAsync();
         app.Log.Write($"Moravel server on {string.Join(", ", app.Web.Urls)}, data in {options.DataFolder}");
         await app.Web.WaitForShutdownAsync();

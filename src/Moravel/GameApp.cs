@@ -34,6 +34,19 @@ public sealed class GameApp
     public static IReadOnlyList<Texture> OpeningPictures(World world) =>
         world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
+    /// <summary>The sizes the game's icon is drawn at, in pixels.</summary>
+    public static readonly IReadOnlyList<int> IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The game's icon at <paramref name="size"/> pixels as PNG bytes (for a window or a desktop entry); null for a size not drawn.</summary>
+    public static byte[]? IconPng(int size)
+    {
+        using var stream = typeof(GameApp).Assembly.GetManifestResourceStream($"icon/moravel-{size}.png");
+        if (stream == null) return null;
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
     /// <summary>
     /// A key went down (its name, as "Escape" or "Tab"), with Shift or Ctrl held or not; <paramref name="repeat"/>
     /// when it is the key's own repeat while held. Answers whether the game has a use for it.

@@ -57,9 +57,9 @@ public sealed class EditorWindowTests : IDisposable
             Pause(5.0);                              // stars, the tumble and the level-complete window
             pointer.Click(new(240, 557));            // "Levels": back to the editor
             Pause(1.5);
-            XPointer.Chord("ctrl", "s");
+            XPointer.Key("ctrl+s");
             Pause(0.5);
-            XPointer.Chord("ctrl", "p");
+            XPointer.Key("ctrl+p");
             Pause(2.0);
             game.Kill(entireProcessTree: true);
             game.WaitForExit();

@@ -80,6 +80,7 @@ public sealed class ServerApp : IAsyncDisposable
     {
         await Web.DisposeAsync();
         Store.Dispose();
+        Log.Dispose();
     }
 
     private async Task Post(HttpContext context)

@@ -13,8 +13,6 @@ public sealed class ServerSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>Version of the level catalogue; publishing raises it so games fetch the new one.</summary>
     public int CongfigVersion { get; set; } = 1;
     [JsonPropertyName("updateVer")] public int UpdateVer { get; set; }
@@ -89,7 +87,7 @@ public sealed class ServerSettings
         ServerSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), Json);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServerJsonContext.Default.ServerSettings);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -102,5 +100,5 @@ public sealed class ServerSettings
 
     /// <summary>Writes atomically, so a reader never sees half a file.</summary>
     public void Save(string dataFolder) =>
-        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, Json));
+        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, ServerJsonContext.Default.ServerSettings));
 }

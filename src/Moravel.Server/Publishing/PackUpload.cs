@@ -35,7 +35,7 @@ public static class PackUpload
         if (!result.Ok)
             return (StatusCodes.Status400BadRequest, "nothing published:\n" + string.Join("\n", result.Faults) + "\n", "the pack fails the checks");
         var reply = new PackReply([.. result.Added.Select(l => l.Number)], result.ConfigVersion);
-        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, PackReply.Json), null);
+        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, ServerJsonContext.Compact.PackReply), null);
     }
 
     private static (int, string, string?) Refused(int status, string reason) => (status, reason + "\n", reason);

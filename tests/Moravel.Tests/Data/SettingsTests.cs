@@ -10,7 +10,6 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -73,7 +72,7 @@ public sealed class SettingsTests : IDisposable
         Assert.All(new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer,
             fromFile.StorePage, fromFile.MoreGamesPage, fromFile.FeedBackPage, fromFile.FaceBookPage, fromFile.TwitterPage,
             fromFile.SharePage, fromFile.AnalyticsKey }, Assert.Empty);
-        Assert.Equal(fromFile.ContentServer, Settings.Current.ContentServer);
+        Assert.Equal(fromFile.ContentServer, Settings.Launch.ContentServer);
     }
 
     private static IEnumerable<System.Reflection.PropertyInfo> StringSettings =>
