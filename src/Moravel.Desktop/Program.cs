@@ -46,6 +46,7 @@ public static class Program
             log.AddSink(Console.Out.WriteLine);
         }
         using var logFile = LogFile.Start(data, log);
+        Windowing.WindowIdentity.ClaimClassName(log);
         log.Log($"Moravel starting; data folder {data.Path}");
         try
         {

@@ -34,7 +34,7 @@ internal sealed class FramebufferCopy
     /// <summary>Call on the thread that owns the graphics device, once its context is made.</summary>
     public FramebufferCopy()
     {
-        if (!SdlEventWatch.TryLoadSdl(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var lookUp)) return;
+        if (!SdlLibrary.TryGet("SDL_GL_GetProcAddress", out var lookUp)) return;
         var find = Marshal.GetDelegateForFunctionPointer<GetProcAddress>(lookUp);
         T? Get<T>(string name) where T : Delegate => find(name) is var p && p != IntPtr.Zero ? Marshal.GetDelegateForFunctionPointer<T>(p) : null;
         getInteger = Get<GetIntegerv>("glGetIntegerv");

@@ -8,6 +8,8 @@ public static class GameConfig
     public const int MENU_INDEX = 1;
     public const int LEVEL_INDEX = 2;
     public const int MAIN_INDEX = 3;
+    /// <summary>The level editor's page.</summary>
+    public const int EDITOR_INDEX = 4;
 
     /// <summary>
     /// The values of one world, in its session: they start as a process does (the phone bridge, no

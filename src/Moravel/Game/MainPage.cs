@@ -125,6 +125,7 @@ public partial class MainPage : PageInterface
         HomeBtn.mouseEnabled = false;
         CurrentLevel = Para["LevelNum"] is int n ? n : 0;
         pickedLevel = CurrentLevel;
+        ReadFigure(Para);
         LoadLevel();
         HomeBtn.addEventListener(MouseEvent.MOUSE_DOWN, HomeHandle);
     }
@@ -132,6 +133,7 @@ public partial class MainPage : PageInterface
     /// <summary>Reads the file of <see cref="CurrentLevel"/> and builds the level; also "next" and "again".</summary>
     public void LoadLevel()
     {
+        if (LoadFigure()) return;
         var list = GameConfig.levelList;
         if (list == null || CurrentLevel < 1 || CurrentLevel > list.Count)
         {
@@ -166,7 +168,8 @@ public partial class MainPage : PageInterface
     {
         DropLoader();
         GameData.getInstance().TostMessage(LoadErrorMessage);
-        stage?.BackToPage(GameConfig.LEVEL_INDEX, new Hashtable { [LevelPage.ShowLevelKey] = pickedLevel });
+        if (PlaysFigure) LeaveBoard();
+        else stage?.BackToPage(GameConfig.LEVEL_INDEX, new Hashtable { [LevelPage.ShowLevelKey] = pickedLevel });
         HidePageLoading();
     }
 
