@@ -104,20 +104,12 @@ public partial class GameStage
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
-        UploadChangedProgress();
+        ProgressUpload.Current.FlushIfDirty();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         base.OnApplicationFocus(focused);
-        if (!focused) UploadChangedProgress();
-    }
-
-    private static void UploadChangedProgress()
-    {
-        var data = GameData.getInstance();
-        var flags = data.CanSubmitToServer;
-        int i = data.levelMode_Index;
-        if (GameConfig.GEMCHANGE || (flags != null && i >= 0 && i < flags.Count && flags[i])) data.SaveDataToServer();
+        if (!focused) ProgressUpload.Current.FlushIfDirty();
     }
 }
