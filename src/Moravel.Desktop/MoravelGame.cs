@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Moravel.Data;
 using Moravel.Desktop.Audio;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
@@ -10,7 +9,6 @@ using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
 using Moravel.Desktop.Windowing;
 using Tarvik.Engine.Storage;
-using Tarvik.Core.Display;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -96,7 +94,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         {
             DataFolder = dataFolder, Seed = options.Seed, Log = log,
             // The game's art, sounds and levels are embedded in its assembly.
-            ResourceAssemblies = [typeof(Settings).Assembly],
+            ResourceAssemblies = [typeof(GameApp).Assembly], App = GameApp.Identity,
             // The window reads a frame's list before the next frame and keeps copies of what it needs.
             RecycleRenderLists = true,
         });
