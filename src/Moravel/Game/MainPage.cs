@@ -145,8 +145,7 @@ public partial class MainPage : PageInterface
         var entry = (LevelUO)list[CurrentLevel - 1]!;
         CoverBoard();
         loader?.Dispose();
-        loader = UHttp_link.Instantiate();
-        loader.Transform.SetParent(Transform, keepWorld: false);
+        loader = UHttp.Below(this, UHttp_link);
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         // The level's bounds hold on download, so a file the page cannot read is never kept.

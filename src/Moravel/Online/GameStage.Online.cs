@@ -9,7 +9,8 @@ using Timer = Tarvik.Core.Utils.Timer;
 namespace Moravel.Scene;
 
 /// <summary>
-/// The stage's part of the online work: the check shortly after start-up, the catalogue update
+/// The stage's part of the online work (the stage is Moravel.Scene's; this part lives in Online/ with
+/// the start-up): the check shortly after start-up, the catalogue update
 /// view, and the progress upload when the game loses the focus or quits.
 /// </summary>
 public partial class GameStage
