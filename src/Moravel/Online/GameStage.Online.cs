@@ -22,8 +22,6 @@ public partial class GameStage
     public UpdateView? updateView_object;
     /// <summary>The one-shot start-up delay; disposed when it fires.</summary>
     public Timer? DelayTimer;
-    /// <summary>Never created in this game; kept for the advertising hand-over.</summary>
-    public Timer? UpdateEventTimer;
 
     /// <summary>The start-up delay that runs <see cref="CheckServiceData"/> once.</summary>
     protected void StartDelayTimer()
@@ -62,18 +60,6 @@ public partial class GameStage
         UpdateEventTimer = null;
         CreateAd();
     }
-
-    /// <summary>Has no caller in this game.</summary>
-    public void UpdateOnlineHandle()
-    {
-        updateTimes++;
-        if (updateTimes < 3) return;
-        UpdateEventTimer?.Dispose();
-        UpdateEventTimer = null;
-    }
-
-    /// <summary>Has no effect in this game.</summary>
-    public void ReadUmengData(string key) { }
 
     /// <summary>Puts the update view over everything; it downloads the catalogue and reports back.</summary>
     public void ShowloadConfigView()
