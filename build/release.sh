@@ -107,8 +107,11 @@ server() { # PLATFORM
   done
   # The game's settings.json comes with the game's library; the server keeps its own in its data folder.
   rm -f "$work/$name"/*.staticwebassets.endpoints.json "$work/$name/settings.json"
-  if [[ $platform == win-* ]]; then zipped "$name" "$dist/$name.zip"; report "$dist/$name.zip"
-  else tarball "$name" "$dist/$name.tar.gz"; report "$dist/$name.tar.gz"; fi
+  if [[ $platform == win-* ]]; then
+    zipped "$name" "$dist/$name.zip"; zipped "$name-symbols" "$dist/$name-symbols.zip"; report "$dist/$name.zip"
+  else
+    tarball "$name" "$dist/$name.tar.gz"; tarball "$name-symbols" "$dist/$name-symbols.tar.gz"; report "$dist/$name.tar.gz"
+  fi
 }
 
 echo "Moravel $version: ${platforms[*]}" >&2
