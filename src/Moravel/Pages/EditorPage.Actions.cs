@@ -52,6 +52,15 @@ public partial class EditorPage
         if (init) Redraw();
     }
 
+    /// <summary>Opens the figure after the current one in the editor's folder (by name, round to the first).</summary>
+    public void OpenNext()
+    {
+        var files = Directory.Exists(Editor.Folder) ? Directory.GetFiles(Editor.Folder, "*" + FigureFile.Extension).Order(StringComparer.Ordinal).ToList() : [];
+        if (files.Count == 0) { Say($"no figures in {Editor.Folder}"); return; }
+        int at = Editor.FilePath is { } current ? files.IndexOf(current) : -1;
+        Open(files[(at + 1) % files.Count]);
+    }
+
     public void Renew()
     {
         Detach();

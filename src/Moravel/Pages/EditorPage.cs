@@ -68,7 +68,9 @@ public partial class EditorPage : PageInterface
         base.OnShow(Para);
         Editor = Para[EditorKey] as LevelEditor
             ?? new LevelEditor(Templates, FigureFile.DefaultFolder(World.DataFolder.Path));
-        if (Para[FileKey] is string file) Open(file);
+        // A folder named at start is where figures are kept; a file is opened.
+        if (Para[FileKey] is string named && Directory.Exists(named)) Editor.Folder = Path.GetFullPath(named);
+        else if (Para[FileKey] is string file) Open(file);
         Attach();
         BackBtn.addEventListener(MouseEvent.MOUSE_UP, BackHandle);
         PlayBtn.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);

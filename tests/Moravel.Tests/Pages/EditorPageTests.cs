@@ -103,6 +103,14 @@ public sealed class EditorPageTests : IDisposable
         GameKeys.OnKey(game.Stage, "S", ctrl: true);
         Assert.Equal("saved figure 1.json", editor.Status);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "editor", "figure 1.json")));
+
+        // A new figure, and the saved one back with Ctrl+O.
+        var saved = editor.Editor.Draft.Pieces.ToList();
+        GameKeys.OnKey(game.Stage, "N", ctrl: true);
+        Assert.Empty(editor.Editor.Draft.Pieces);
+        GameKeys.OnKey(game.Stage, "O", ctrl: true);
+        Assert.Equal("opened figure 1.json", editor.Status);
+        Assert.Equal(saved, editor.Editor.Draft.Pieces);
     }
 
     [Fact]
