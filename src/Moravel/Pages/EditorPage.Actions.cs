@@ -20,7 +20,7 @@ public partial class EditorPage
         stage?.BackToPage(GameConfig.MENU_INDEX, null);
     }
 
-    /// <summary>The figure as it stands on the play page; the play page brings this editor back when it is left.</summary>
+    /// <summary>The figure as it stands on the play page, which brings the editor back when it is left.</summary>
     public void PlayHandle()
     {
         Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
@@ -29,11 +29,7 @@ public partial class EditorPage
             Say($"cannot play yet: {Editor.Problems.Lines(Editor.Draft.Pieces, Editor.Templates).First()}");
             return;
         }
-        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable
-        {
-            [MainPage.FigureKey] = Editor.Text,
-            [MainPage.FigureReturnKey] = new Hashtable { [EditorKey] = Editor },
-        });
+        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [MainPage.FigureKey] = Editor.Text });
     }
 
     /// <summary>Saves to the figure's file, or to the first free "figure N.json" of the folder.</summary>

@@ -9,7 +9,7 @@ namespace Moravel.Tests.Pages;
 /// <summary>
 /// The editor's page in the whole headless game: reached from the menu by Ctrl+E, a figure composed
 /// with the pointer from the palette, played on the real play page and won, and the editor back with
-/// the figure unchanged and nothing saved for it.
+/// the figure unchanged (also after a visit to the menu) and nothing saved for it.
 /// </summary>
 public sealed class EditorPageTests : IDisposable
 {
@@ -63,6 +63,7 @@ public sealed class EditorPageTests : IDisposable
         WaitFor(() => game.Page is MainPage { shapesCount: 3 } p && p.HomeBtn.mouseEnabled, "the figure on the play page");
         var play = game.PageAs<MainPage>();
         Assert.True(play.PlaysFigure);
+        Assert.False(play.LevelNum.visible);  // a figure has no number
         game.Host.Step();
         foreach (var piece in play.MBhapesArr.Cast<MShapeBase>().ToList())
         {
@@ -80,6 +81,11 @@ public sealed class EditorPageTests : IDisposable
         Assert.Equal(composed, back.Editor.Draft.Pieces);
         Assert.True(back.Editor.Draft.CanUndo);
         Assert.DoesNotContain(game.Log, l => l.Contains("SaveLeveStarAndScore"));  // no level's result is touched
+
+        // Out to the menu and in again: the figure is still the one being composed.
+        Assert.True(GameKeys.OnKey(game.Stage, "Escape"));
+        WaitFor(() => game.Page is MenuPage && !game.Stage.PageManager!.IsChanging, "the menu");
+        Assert.Same(back.Editor, OpenEditor().Editor);
     }
 
     [Fact]
