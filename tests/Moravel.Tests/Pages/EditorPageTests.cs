@@ -120,6 +120,25 @@ public sealed class EditorPageTests : IDisposable
     }
 
     [Fact]
+    public void Publishing_a_folder_checks_every_figure_first_and_without_a_token_says_so()
+    {
+        var editor = OpenEditor();
+        DragFromPalette(0, 240, 300);
+        GameKeys.OnKey(game.Stage, "S", ctrl: true);
+        File.WriteAllText(Path.Combine(editor.Editor.Folder, "odd.json"),
+            "{\"List\":[{\"type\":1,\"x\":470,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100,\"yscale\":100}]}");
+
+        GameKeys.OnKey(game.Stage, "P", shift: true, ctrl: true);
+        Assert.StartsWith("odd.json: List[0]: silhouette at", editor.Status);
+
+        File.Delete(Path.Combine(editor.Editor.Folder, "odd.json"));
+        GameKeys.OnKey(game.Stage, "P", shift: true, ctrl: true);
+        Assert.StartsWith("no upload token", editor.Status);
+        GameKeys.OnKey(game.Stage, "P", ctrl: true);
+        Assert.StartsWith("no upload token", editor.Status);
+    }
+
+    [Fact]
     public void Keys_change_the_selected_piece_and_undo_takes_each_change_back()
     {
         var editor = OpenEditor();
