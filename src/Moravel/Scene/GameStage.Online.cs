@@ -105,6 +105,8 @@ public partial class GameStage
     {
         base.OnApplicationQuit();
         UploadChangedProgress();
+        // A figure the editor has not saved is kept for the next run rather than lost with the window.
+        GameSession.Current.Editor?.KeepUnsaved();
     }
 
     protected override void OnApplicationFocus(bool focused)
