@@ -46,6 +46,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
+    private readonly FirstStillPicture firstStill = new();
+    private bool drawnNow;
     private readonly Task<GameStartup> starting;
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
@@ -66,6 +68,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
+        // The picture is kept in a render target of its own and copied over the whole back buffer:
+        // a back buffer cleared whenever it is bound again would be work for nothing.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -168,6 +174,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        drawnNow = !pictureWatch.Area.IsEmpty;
+        if (firstStill.Report(framesRun) is { } still) log.Log(still);
         if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
         if (base.BeginDraw()) return true;
         // Not drawn after all: the next picture must not be drawn as a change to this one.
@@ -175,6 +183,13 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         return false;
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        firstStill.Shown(framesRun, drawnNow);
+    }
+
+    // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
     private bool FramesDone => screenshots.Done(framesRun);
 
     private bool LastFrameDue => FramesDone && !closing;
@@ -200,10 +215,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         {
             if (!screenshots.Save(picture.Target, w, h, framesRun, record)) ExitCode = 1;
             if (allocations.Report() is { } report) log.Log(report);
-            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
+            log.Log(picture.Summary(framesRun));
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw or from what the window shows");
             RequestClose();
         }
-        picture.Present();
+        picture.Present((Window.ClientBounds.Width, Window.ClientBounds.Height));
         base.Draw(gameTime);
     }
 
