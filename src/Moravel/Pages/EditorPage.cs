@@ -68,10 +68,10 @@ public partial class EditorPage : PageInterface
         base.OnShow(Para);
         var session = GameSession.Current;
         Editor = session.Editor ??= new LevelEditor(Templates, FigureFile.DefaultFolder(World.DataFolder.Path));
+        Attach();
         // A folder named at start is where figures are kept; a file is opened.
         if (Para[FileKey] is string named && Directory.Exists(named)) Editor.Folder = Path.GetFullPath(named);
         else if (Para[FileKey] is string file) Open(file);
-        Attach();
         BackBtn.addEventListener(MouseEvent.MOUSE_UP, BackHandle);
         PlayBtn.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         Pad.addEventListener(MouseEvent.MOUSE_DOWN, PadPress);
