@@ -33,6 +33,8 @@ public sealed class GameSession : FrameworkSession
     public readonly ProgressUpload Upload = new();
     /// <summary>How long an online request may take; see <see cref="PhoneInterface.RequestTimeout"/>.</summary>
     public TimeSpan RequestTimeout = PhoneInterface.DefaultRequestTimeout;
+    /// <summary>The figure the level editor composes, kept while the player plays it or visits the menu.</summary>
+    public Editor.LevelEditor? Editor;
 
     /// <summary>Every world of this assembly's game gets a game session.</summary>
 #pragma warning disable CA2255 // the framework and the game share this assembly: the game names its session as it loads

@@ -113,7 +113,8 @@ public partial class MainPage : PageInterface
 
     private void ShowBoard(bool shown)
     {
-        LevelNum.visible = shown;
+        // A figure from the editor has no number of its own.
+        LevelNum.visible = shown && !PlaysFigure;
         main_mc.alpha = shown ? 1 : 0;
     }
 

@@ -92,6 +92,8 @@ public partial class GameStage
     {
         base.OnApplicationQuit();
         ProgressUpload.Current.FlushIfDirty();
+        // A figure the editor has not saved is kept for the next run rather than lost with the window.
+        GameSession.Current.Editor?.KeepUnsaved();
     }
 
     protected override void OnApplicationFocus(bool focused)
