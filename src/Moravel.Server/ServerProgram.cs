@@ -32,6 +32,12 @@ public static class ServerProgram
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The address as the log shows it, without a password; the driver's message names none either.
+            Console.Error.WriteLine($"cannot open the store {options.Database}: {e.Message}");
+            return 1;
+        }
     }
 
     private static async Task<int> Serve(ServerOptions options)

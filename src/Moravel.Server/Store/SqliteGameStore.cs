@@ -64,7 +64,15 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         }
         connection.CreateFunction("merge_levels", (string stored, string upload) => LevelString.Merge(stored, upload), isDeterministic: true);
         writer = new SqliteGroupCommit(connection);
-        writer.Write(Migrate).GetAwaiter().GetResult();
+        try
+        {
+            writer.Write(Migrate).GetAwaiter().GetResult();
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The data folder's own database, moravel.db.</summary>
