@@ -117,6 +117,7 @@ public partial class MainPage
         LevelUp_Object = LevelUp_link.Instantiate();
         addChild(LevelUp_Object, true);
         LevelUp_Object.Init();
+        LevelUp_Object.ShowResult(level_starNum, level_seconds);
     }
 
     /// <summary>What each answer of the level-complete window does.</summary>

@@ -62,6 +62,8 @@ public partial class MainPage : PageInterface
     public int CurrentLevel;
     /// <summary>Whole seconds the level clock has counted in this attempt.</summary>
     public int level_times;
+    /// <summary>The time the winning attempt took, in seconds with their fraction (the stars go by <see cref="level_times"/>).</summary>
+    public float level_seconds;
     public Timer level_Timer = null!;
     /// <summary>Drawing order of the next pressed piece.</summary>
     public int nextDepth = 3;
