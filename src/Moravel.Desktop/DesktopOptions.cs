@@ -9,6 +9,11 @@ public sealed record DesktopOptions
     /// <summary>Level to open at once (<c>--level N</c>); read now, used once the play page exists.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the level editor (<c>--editor [FILE]</c>), with that figure file open when one is named.</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
     /// <summary>One address for all four servers (<c>--server URL</c>); null keeps the settings' roots.</summary>
     public Moravel.Data.ServerAddress? Server { get; init; }
 
@@ -31,8 +36,11 @@ public sealed record DesktopOptions
     /// <summary>Window size in pixels instead of the design size (<c>--window-size WxH</c>).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
-    /// <summary>Draw every frame, even when the picture has not changed (<c>--redraw-always</c>).</summary>
+    /// <summary>Draw every frame whole, even when the picture has not changed (<c>--redraw-always</c>).</summary>
     public bool RedrawAlways { get; init; }
+
+    /// <summary>Draw every frame drawn in part whole as well, and report where they differ (<c>--verify-redraw</c>).</summary>
+    public bool VerifyRedraw { get; init; }
 
     /// <summary>Folder to record the last frame's draw calls into, for the benchmark (<c>--record-frame</c>).</summary>
     public string? RecordFrame { get; init; }

@@ -14,6 +14,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine($"Moravel {GameVersion.Text}");
+            return 0;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"moravel: {parsed.Error}");
@@ -23,14 +28,14 @@ public static class Program
         }
 
         DataFolder data;
-        try { data = DataFolder.Open(options.DataDir); }
+        try { data = DataFolder.Open(GameApp.Identity, options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"moravel: cannot use the data folder: {e.Message}");
             return 1;
         }
 
-        if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
+        if (options.Server != null) GameApp.UseServer(options.Server);
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
@@ -41,6 +46,7 @@ public static class Program
             log.AddSink(Console.Out.WriteLine);
         }
         using var logFile = LogFile.Start(data, log);
+        Windowing.WindowIdentity.ClaimClassName(log);
         log.Log($"Moravel starting; data folder {data.Path}");
         try
         {

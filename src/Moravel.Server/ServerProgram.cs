@@ -5,7 +5,7 @@ using Moravel.Server.Store;
 
 namespace Moravel.Server;
 
-/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, or prints its statistics.</summary>
+/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, prints its statistics or makes an upload token.</summary>
 public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
@@ -23,6 +23,7 @@ public static class ServerProgram
             {
                 "publish" => Publish(options),
                 "stats" => Stats(options),
+                "token" => Token(options, Console.Out),
                 _ => await Serve(options),
             };
         }
@@ -31,11 +32,19 @@ public static class ServerProgram
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The address as the log shows it, without a password; the driver's message names none either.
+            Console.Error.WriteLine($"cannot open the store {options.Database}: {e.Message}");
+            return 1;
+        }
     }
 
     private static async Task<int> Serve(ServerOptions options)
     {
-        await using var app = ServerApp.Create(options, Console.Out);
+        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
+        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
+        await using var app = ServerApp.Create(options, stdout);
         await app.StartAsync();
         app.Log.Write($"Moravel server on {string.Join(", ", app.Web.Urls)}, data in {options.DataFolder}");
         await app.Web.WaitForShutdownAsync();
@@ -44,10 +53,17 @@ public static class ServerProgram
 
     private static int Publish(ServerOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
-        _ = ServerSettings.Load(options.DataFolder);
-        var store = new SqliteGameStore(options.DataFolder);
-        var result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(options.PackFolder!);
+        // The pack is read and checked before the data folder is even opened, so a refused pack writes nothing.
+        var (files, faults) = PackFolder.Read(options.PackFolder!);
+        if (faults.Count == 0) faults = PackPublisher.Check(files);
+        PublishResult result = new([], faults, 0);
+        if (faults.Count == 0)
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            _ = ServerSettings.Load(options.DataFolder);
+            using var store = options.Database.Open();
+            result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
+        }
         foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
         if (!result.Ok)
         {
@@ -60,9 +76,21 @@ public static class ServerProgram
         return 0;
     }
 
+    /// <summary>Makes a new upload token, keeps only its hash in the settings and prints the token once; the old one stops working.</summary>
+    internal static int Token(ServerOptions options, TextWriter output)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var settings = ServerSettings.Load(options.DataFolder);
+        var (token, hash) = PackToken.Make();
+        settings.PackTokenHash = hash;
+        settings.Save(options.DataFolder);
+        output.WriteLine(token);
+        return 0;
+    }
+
     private static int Stats(ServerOptions options)
     {
-        var store = new SqliteGameStore(options.DataFolder);
+        using var store = options.Database.Open();
         foreach (var c in store.ReadStatistics())
             Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
         return 0;

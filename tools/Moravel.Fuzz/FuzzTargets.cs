@@ -54,7 +54,15 @@ public static class FuzzTargets
             {
                 foreach (var name in new[] { "font1", "font2" }) FontTable.Read(Text(input), name, _ => glyph, null);
             }),
-            new("level-file", levels, input => new LevelChecker(templates).Check("fuzz.json", Text(input))),
+            new("level-file", levels, input =>
+            {
+                new LevelChecker(templates).Check("fuzz.json", Text(input));
+                // The publisher may accept only what the game can read: one reader, one set of bounds.
+                var file = new Moravel.Server.Publishing.PackFile("fuzz.json", Moravel.Server.Publishing.PackFolder.Decode(input));
+                bool published = input.Length <= LevelFile.MaxBytes && Moravel.Server.Publishing.PackPublisher.Check([file]).Count == 0;
+                if (published && LevelFile.Read(file.Text, out string fault) == null)
+                    throw new InvalidOperationException($"published a level the game refuses: {fault}");
+            }),
             // The play page's own reader, which refuses what it cannot play and never throws.
             new("play-page-level", levels, input => LevelFile.Read(Text(input), out _)),
             new("catalogue", [catalogue, Utf8(GameConfig.LocalConfig), Utf8(SampleCatalogue)], input =>
@@ -80,7 +88,7 @@ public static class FuzzTargets
             new("server-form", [.. SampleForms.Select(Utf8)], input =>
             {
                 if (input.Length > ServerFormLimit) return; // refused by its size before it is read
-                try { server.Reply(Moravel.Server.Forms.Form.Parse(input), _ => { }); }
+                try { server.Reply(Moravel.Server.Forms.Form.Parse(input), _ => { }).GetAwaiter().GetResult(); }
                 catch (Moravel.Server.Forms.RefusedException) { }
             }),
             new("wav", [.. files.ReadAll(Path.Combine("Resources", "sounds"), "*.wav").Where(w => w.Length < 64 * 1024)], input =>
@@ -126,7 +134,7 @@ public static class FuzzTargets
 
     // A companion server on a folder of its own, never started: its roles are called directly.
     private static Moravel.Server.Hosting.ServerApp CompanionServer(string folder) =>
-        Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null), TextWriter.Null);
+        Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null, Moravel.Server.Store.DatabaseAddress.Default(folder)), TextWriter.Null);
 
     // A headless game with its data store launched and the bridge that takes the replies.
     private static PhoneInterface GameWithBridge(string folder)

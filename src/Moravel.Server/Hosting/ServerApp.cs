@@ -19,10 +19,12 @@ public sealed class ServerApp : IAsyncDisposable
 
     private const string RoleItem = "role", ReasonItem = "reason";
 
-    private ServerApp(WebApplication web, IGameStore store, SettingsFile settings, ContentFolder content, RequestLog log)
+    private ServerApp(WebApplication web, IGameStore store, SettingsFile settings, ContentFolder content, RequestLog log, PackPublisher publisher)
     {
         Web = web;
+        Publisher = publisher;
         Store = store;
+        Catalogue = new CatalogueCache(store);
         Settings = settings;
         Content = content;
         Log = log;
@@ -30,9 +32,11 @@ public sealed class ServerApp : IAsyncDisposable
 
     public WebApplication Web { get; }
     public IGameStore Store { get; }
+    public CatalogueCache Catalogue { get; }
     public SettingsFile Settings { get; }
     public ContentFolder Content { get; }
     public RequestLog Log { get; }
+    public PackPublisher Publisher { get; }
 
     /// <summary>The first address listened on (with the real port once started on port 0).</summary>
     public string Url => Web.Urls.First();
@@ -44,10 +48,12 @@ public sealed class ServerApp : IAsyncDisposable
         Directory.CreateDirectory(options.DataFolder);
         var settings = new SettingsFile(options.DataFolder, log);
         _ = settings.Current; // a damaged settings file stops the start here
-        var store = new SqliteGameStore(options.DataFolder);
+        var store = options.Database.Open();
+        log.Write($"store: {options.Database}, schema version {store.SchemaVersion}");
         var content = new ContentFolder(options.DataFolder);
         content.Create();
-        var sample = new PackPublisher(options.DataFolder, store, content).PublishSamplePackOnce();
+        var publisher = new PackPublisher(options.DataFolder, store, content);
+        var sample = publisher.PublishSamplePackOnce();
         if (sample != null)
             log.Write(sample.Ok
                 ? $"sample pack published: {sample.Added.Count} levels, CongfigVersion {sample.ConfigVersion}"
@@ -59,9 +65,10 @@ public sealed class ServerApp : IAsyncDisposable
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = HardBodyLimit);
         var web = builder.Build();
-        var app = new ServerApp(web, store, settings, content, log);
+        var app = new ServerApp(web, store, settings, content, log, publisher);
         web.Use(app.LogRequest);
         web.MapPost("/", app.Post);
+        web.MapPost(PackUpload.Path, app.PostPack);
         web.MapGet("/{**path}", app.Get);
         web.MapFallback(context => Refuse(context, "no such request"));
         return app;
@@ -69,14 +76,19 @@ public sealed class ServerApp : IAsyncDisposable
 
     public Task StartAsync() => Web.StartAsync();
 
-    public ValueTask DisposeAsync() => Web.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Web.DisposeAsync();
+        Store.Dispose();
+        Log.Dispose();
+    }
 
     private async Task Post(HttpContext context)
     {
         await Answer(context, async () =>
         {
             var form = await Form.ReadAsync(context.Request, Settings.Current.MaxFormBytes, context.RequestAborted);
-            string reply = Reply(form, role => context.Items[RoleItem] = role);
+            string reply = await Reply(form, role => context.Items[RoleItem] = role);
             return Results.Text(reply, "application/json; charset=utf-8");
         });
     }
@@ -85,14 +97,14 @@ public sealed class ServerApp : IAsyncDisposable
     /// The reply to a posted form, by its fields; <paramref name="roleFound"/> hears the role before
     /// the answer is made. A form no role takes, or a role refuses, throws <see cref="RefusedException"/>.
     /// </summary>
-    internal string Reply(Form form, Action<string> roleFound)
+    internal Task<string> Reply(Form form, Action<string> roleFound)
     {
         var settings = Settings.Current;
         string? syncType = form.Has("synctype") ? form.Text("synctype", 32) : null;
-        (string role, Func<string> answer) = syncType switch
+        (string role, Func<Task<string>> answer) = syncType switch
         {
-            ConfigurationRole.SyncType => Role("configuration", () => ConfigurationRole.Answer(form, settings)),
-            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, settings)),
+            ConfigurationRole.SyncType => Role("configuration", () => Task.FromResult(ConfigurationRole.Answer(form, settings))),
+            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, Catalogue, settings)),
             SyncRole.SyncType => Role("download", () => SyncRole.Download(form, Store, settings)),
             null when StatisticsRole.Matches(form) => Role("statistics", () => StatisticsRole.Count(form, Store)),
             null => throw new RefusedException("field \"synctype\" is missing"),
@@ -102,16 +114,28 @@ public sealed class ServerApp : IAsyncDisposable
         return answer();
     }
 
-    private static (string, Func<string>) Role(string name, Func<string> answer) => (name, answer);
+    private async Task PostPack(HttpContext context)
+    {
+        context.Items[RoleItem] = "packs";
+        var (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        if (reason != null) context.Items[ReasonItem] = reason;
+        context.Response.StatusCode = status;
+        if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";
+        context.Response.ContentType = status == StatusCodes.Status200OK ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
+        await context.Response.WriteAsync(body);
+    }
+
+    private static (string, Func<Task<string>>) Role(string name, Func<Task<string>> answer) => (name, answer);
 
     private async Task Get(HttpContext context)
     {
         await Answer(context, () =>
         {
             context.Items[RoleItem] = "content";
-            string file = Content.Resolve(context.Request.Path.Value ?? "");
-            if (!File.Exists(file)) return Task.FromResult(Results.NotFound());
-            return Task.FromResult(Results.Bytes(File.ReadAllBytes(file), ContentFolder.ContentTypeOf(file)));
+            // Streamed from the file with its length and range support, never read whole into memory.
+            string? file = Content.Resolve(context.Request.Path.Value ?? "");
+            return Task.FromResult(file == null ? Results.NotFound()
+                : Results.File(file, ContentFolder.ContentTypeOf(file), enableRangeProcessing: true));
         });
     }
 

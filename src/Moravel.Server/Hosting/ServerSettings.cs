@@ -13,8 +13,6 @@ public sealed class ServerSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>Version of the level catalogue; publishing raises it so games fetch the new one.</summary>
     public int CongfigVersion { get; set; } = 1;
     [JsonPropertyName("updateVer")] public int UpdateVer { get; set; }
@@ -40,6 +38,12 @@ public sealed class ServerSettings
     public string StatServerHost { get; set; } = "";
     /// <summary>Gems given to a device with its first progress download.</summary>
     public int Gems { get; set; } = 10;
+    /// <summary>
+    /// SHA-256 (hex) of the operator's token for uploading level packs (<c>POST /packs</c>); empty, no
+    /// uploads. The token itself is never kept: <c>Moravel.Server token</c> makes one, prints it once
+    /// and stores this.
+    /// </summary>
+    public string PackTokenHash { get; set; } = "";
     /// <summary>Largest form body accepted, in bytes.</summary>
     public int MaxFormBytes { get; set; } = 8192;
 
@@ -62,6 +66,8 @@ public sealed class ServerSettings
         if (CongfigVersion < 1) return "CongfigVersion must be 1 or more";
         if (SubmitCha < 1) return "Submit_Cha must be 1 or more";
         if (Gems < 0) return "Gems must not be negative";
+        if (PackTokenHash.Length > 0 && (PackTokenHash.Length != 64 || !PackTokenHash.All(char.IsAsciiHexDigit)))
+            return "PackTokenHash must be 64 hexadecimal digits (a SHA-256), or empty";
         if (MaxFormBytes is < 1024 or > 1 << 20) return "MaxFormBytes must lie between 1024 and 1048576";
         return null;
     }
@@ -81,7 +87,7 @@ public sealed class ServerSettings
         ServerSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), Json);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServerJsonContext.Default.ServerSettings);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -94,5 +100,5 @@ public sealed class ServerSettings
 
     /// <summary>Writes atomically, so a reader never sees half a file.</summary>
     public void Save(string dataFolder) =>
-        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, Json));
+        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, ServerJsonContext.Default.ServerSettings));
 }

@@ -10,10 +10,13 @@ using Tarvik.Engine.Storage;
 namespace Moravel.Server.Publishing;
 
 /// <summary>
-/// Publishes a folder of level files: every file must pass the level tool's checks, then each new
-/// level (by content; a level published before is skipped) gets the next number after the built-in
-/// thirty, its file and thumbnail go into the content folder, the catalogue is rewritten and
-/// "CongfigVersion" goes up by one, so games fetch the new catalogue at their next launch.
+/// Publishes a pack of level files: every file must pass the game's reader and the level tool's
+/// checks, then each new level (by content; a level published before is skipped) gets the next
+/// number after the built-in thirty, its file and thumbnail go into the content folder, the
+/// catalogue is rewritten and "CongfigVersion" goes up by one, so games fetch the new catalogue at
+/// their next launch. One faulty file refuses the whole pack before anything is written. The pack
+/// comes as files already read (<see cref="Publish(IReadOnlyList{PackFile})"/>, for an upload) or as
+/// a folder that <see cref="PackFolder"/> reads within the bounds.
 /// </summary>
 public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFolder content)
 {
@@ -22,34 +25,21 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
     public static string ShapesFile => Path.Combine(AppContext.BaseDirectory, "art", "shapes.json");
     public static string SamplePackFolder => Path.Combine(AppContext.BaseDirectory, "SamplePack");
 
+    private static readonly Lazy<LevelChecker> Checker = new(() => new LevelChecker(TemplateTable.Load(ShapesFile)));
+
     public PublishResult Publish(string packFolder)
     {
-        if (!Directory.Exists(packFolder)) return Refused([$"no folder {packFolder}"]);
-        var files = FolderChecker.LevelFiles(packFolder).ToList();
-        if (files.Count == 0) return Refused(["no level files (.json or .txt) in the folder"]);
+        var (files, faults) = PackFolder.Read(packFolder);
+        return faults.Count > 0 ? Refused(faults) : Publish(files);
+    }
 
-        var faults = FolderChecker.Check(packFolder, TemplateTable.Load(ShapesFile)).Select(f => f.ToString()).ToList();
-        var levels = new Dictionary<string, (string Text, byte[] Thumbnail)>(StringComparer.Ordinal);
-        var order = new List<string>();
-        foreach (var file in files)
-        {
-            string name = Path.GetFileName(file), text = File.ReadAllText(file);
-            var problems = new List<(int?, string)>();
-            var pieces = LevelReader.Read(text, problems);
-            if (problems.Count > 0 || pieces.Count == 0)
-            {
-                // The checker passes a catalogue as a catalogue; a pack holds levels only.
-                if (!faults.Any(f => f.StartsWith(name + ":", StringComparison.Ordinal)))
-                    faults.Add($"{name}: not a level file");
-                continue;
-            }
-            if (faults.Count > 0) continue;
-            string hash = Hash(text);
-            order.Add(hash);
-            levels.TryAdd(hash, (text, ThumbnailRenderer.Png(pieces)));
-        }
+    public PublishResult Publish(IReadOnlyList<PackFile> files)
+    {
+        var faults = Check(files, out var levels, out var order);
         if (faults.Count > 0) return Refused(faults);
 
+        // Drawn before the write transaction, which then holds the database only for the writes.
+        var thumbnails = levels.ToDictionary(l => l.Key, l => ThumbnailRenderer.Png(l.Value.Pieces), StringComparer.Ordinal);
         content.Create();
         int version = 0;
         // Whole files or nothing: a game downloading at that moment gets the old file or the new one.
@@ -59,9 +49,8 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
         {
             foreach (var level in added)
             {
-                var (text, thumbnail) = levels[level.Hash];
-                levelFolder.WriteTextAtomically(level.FileName + ".txt", text);
-                imageFolder.WriteAtomically(level.ThumbName + ".png", thumbnail);
+                levelFolder.WriteTextAtomically(level.FileName + ".txt", levels[level.Hash].Text);
+                imageFolder.WriteAtomically(level.ThumbName + ".png", thumbnails[level.Hash]);
             }
             levelFolder.WriteTextAtomically(ContentFolder.CatalogueName, Catalogue(catalogue));
             // Still inside the write transaction, so two publishes cannot both raise from the same version.
@@ -74,6 +63,31 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
             version = settings.CongfigVersion;
         });
         return new PublishResult(added, [], version);
+    }
+
+    /// <summary>The faults of a pack, each naming its file; none when every file is a playable level. Writes nothing.</summary>
+    public static List<string> Check(IReadOnlyList<PackFile> files) => Check(files, out _, out _);
+
+    private static List<string> Check(IReadOnlyList<PackFile> files,
+        out Dictionary<string, (string Text, List<PieceRecord> Pieces)> levels, out List<string> order)
+    {
+        levels = new Dictionary<string, (string, List<PieceRecord>)>(StringComparer.Ordinal);
+        order = [];
+        var faults = new List<string>();
+        if (files.Count == 0) faults.Add("no level files in the pack");
+        foreach (var file in files)
+        {
+            var found = Checker.Value.Check(file.Name, file.Text);
+            if (found.Count > 0)
+            {
+                faults.AddRange(found.Select(f => f.ToString()));
+                continue;
+            }
+            string hash = Hash(file.Text);
+            order.Add(hash);
+            levels.TryAdd(hash, (file.Text, LevelReader.Read(file.Text, [])));
+        }
+        return faults;
     }
 
     /// <summary>Publishes the pack that ships with the server the first time a data folder is used.</summary>

@@ -5,6 +5,7 @@ using Moravel.Platform;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Engine.Diagnostics;
+using Tarvik.Engine.Storage;
 
 namespace Moravel.Game;
 
@@ -33,7 +34,7 @@ public static class LevelCatalogue
         var list = GameConfig.levelList ??= new ArrayList();
         foreach (var entry in Parse(GameConfig.LocalConfig, builtIn: true) ?? new List<LevelUO>()) list.Add(entry);
 
-        var loader = stage.GetObject().AddComponent<UHttp>();
+        var loader = UHttp.Below(stage);
         void Finish()
         {
             loader.Dispose();
@@ -73,13 +74,19 @@ public static class LevelCatalogue
                 if (e.ValueKind != JsonValueKind.Object
                     || !e.TryGetProperty("W", out var w) || w.ValueKind != JsonValueKind.Number || !w.TryGetInt32(out int check)
                     || !e.TryGetProperty("F", out var f) || f.ValueKind != JsonValueKind.String) return null;
-                string thumb = "";
+                string thumb = "", file = f.GetString() ?? "";
                 if (!builtIn)
                 {
                     if (!e.TryGetProperty("T", out var t) || t.ValueKind != JsonValueKind.String) return null;
                     thumb = t.GetString() ?? "";
+                    // A server's names become request paths and local copies: plain names only.
+                    if (!DataFolder.IsPlainFileName(file) || (thumb.Length > 0 && !DataFolder.IsPlainFileName(thumb)))
+                    {
+                        DebugLog.Current.Warning($"level catalogue: entry {entries.Count + 1} names a file that is not a plain name; catalogue refused");
+                        return null;
+                    }
                 }
-                entries.Add(new LevelUO { Check = check != 0, isResources = builtIn, levelFile = f.GetString() ?? "", thumbName = thumb });
+                entries.Add(new LevelUO { Check = check != 0, isResources = builtIn, levelFile = file, thumbName = thumb });
             }
             return entries;
         }

@@ -17,10 +17,13 @@ namespace Moravel.Pages;
 /// its number and stars, or a lock while the level is closed. The level to play next wobbles every
 /// 1.5 seconds. A press shakes the card and then starts the level; the card takes one press only.
 /// </summary>
-public class LevelSelectThume : SelectPointBase
+public class LevelSelectThume : SelectPointBase, IKeyFocusable
 {
     /// <summary>Seconds between two wobbles of the level to play next.</summary>
     public const float WobbleSeconds = 1.5f;
+
+    /// <summary>A closed card takes the keyboard's focus too; pressing it does nothing, as with the pointer.</summary>
+    public bool FocusableWhenIdle => true;
 
     public GameScoreScript? levelNum;
     public GameScoreScript? ScoreNum;

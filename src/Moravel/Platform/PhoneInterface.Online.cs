@@ -24,7 +24,11 @@ public partial class PhoneInterface
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(15);
 
     /// <summary>How long one server request may run before it counts as failed.</summary>
-    public static TimeSpan RequestTimeout = DefaultRequestTimeout;
+    public static TimeSpan RequestTimeout
+    {
+        get => GameSession.Current.RequestTimeout;
+        set => GameSession.Current.RequestTimeout = value;
+    }
 
     private static GameData OnlineData => GameData.getInstance();
 
@@ -32,6 +36,7 @@ public partial class PhoneInterface
 
     public void UpdateOnlineConfig()
     {
+        if (!ServerConfigured(OnlineData.UpdateServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("UpdateOnlineConfig=Can not connect service");
@@ -42,6 +47,7 @@ public partial class PhoneInterface
 
     public void RequestGameData()
     {
+        if (!ServerConfigured(OnlineData.SyncServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("RequestGameData=Can not connect service");
@@ -56,17 +62,27 @@ public partial class PhoneInterface
     /// </summary>
     public virtual void SaveLeveStarAndScore(int score, string stardata, string scoredata)
     {
+        if (!ServerConfigured(OnlineData.SyncServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("SaveLeveStarAndScore=Can not connect service");
-            OnlineData.MarkUploadPending();
+            ProgressUpload.Current.MarkDirty();
             return;
         }
         StartCoroutine(PostLeveStarAndScore(score, stardata, scoredata));
     }
 
     /// <summary>Counts a promoted app opened by the player; not throttled.</summary>
-    public virtual void SubmitTuiStatistics(string package, int adtype) => StartCoroutine(SubmitStatistics(package, adtype));
+    public virtual void SubmitTuiStatistics(string package, int adtype)
+    {
+        if (ServerConfigured(OnlineData.StatServerHost)) StartCoroutine(SubmitStatistics(package, adtype));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="root"/> names a server. With none (the shipped default) the game is
+    /// offline by design: it asks nothing and keeps its progress locally.
+    /// </summary>
+    public static bool ServerConfigured(string? root) => !string.IsNullOrWhiteSpace(root);
 
     /// <summary>The request address: the root without one trailing "/", then ":" and the port.</summary>
     public string adaptationHost(string hostStr, string part)
@@ -138,16 +154,11 @@ public partial class PhoneInterface
 
     public IEnumerator PostLeveStarAndScore(int score, string stardata, string scoredata)
     {
-        var data = OnlineData;
-        var form = new WebForm().AddField("synctype", "updatedata").AddField("appId", data.appId)
-            .AddField("phoneType", PhoneType).AddField("phoneId", data.Phone_UUID).AddField("gems", GameConfig.GEMNUM)
-            .AddField("score", score).AddField("lStarString", stardata).AddField("lScoreString", scoredata)
-            .AddField("Ratio", data.PhoneRatio).AddField("PName", data.Phone_Name).AddField("Emails", data.UserEmails);
-        var request = PostTo(data.SyncServerHost, form);
+        var request = PostTo(OnlineData.SyncServerHost, ProgressUpload.Form(score, stardata, scoredata, PhoneType));
         yield return request;
         if (!Answered(request, out string reply))
         {
-            data.MarkUploadPending();
+            ProgressUpload.Current.MarkDirty();
             yield break;
         }
         if (!JsonSplit.IsJson(reply)) yield break;
@@ -197,8 +208,13 @@ public partial class PhoneInterface
         SaveKeyValue("iosid", reply, root);
         if (data.activate_bool == 0 && reply.Contains("Gems", StringComparison.Ordinal))
         {
-            GameConfig.GEMNUM += ReplyInt(root, "Gems");
-            data.SaveGemNum(false);
+            int gems = ReplyInt(root, "Gems");
+            if (gems is >= 0 and <= ReplyBounds.MaxWelcomeGems && GameConfig.GEMNUM <= int.MaxValue - gems)
+            {
+                GameConfig.GEMNUM += gems;
+                data.SaveGemNum(false);
+            }
+            else Refused("Gems", $"{gems} is not from 0 to {ReplyBounds.MaxWelcomeGems}");
         }
         data.activate_bool = 1;
         Util.SaveIntPrefs("activate", 1);
@@ -206,6 +222,11 @@ public partial class PhoneInterface
 
         int index = data.levelMode_Index;
         if (!int.TryParse(ReplyText(root, "score"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int best)) best = 0;
+        if (best > ReplyBounds.MaxBestScore)
+        {
+            Refused("score", $"{best} is more than {ReplyBounds.MaxBestScore}, every known level at its best");
+            best = 0;
+        }
         if (best >= 1 && index >= 0 && index < data.HIGHSCORE.Count && index < data.SubmitHighScore.Count)
         {
             if (data.SubmitHighScore[index] < best) data.SubmitHighScore[index] = best;
@@ -215,14 +236,27 @@ public partial class PhoneInterface
         if (data.HighscoreType.Contains(index))
         {
             string scores = ReplyText(root, "LevelScoreString");
-            if (Util.GetUnlockLevel(scores) >= LevelConfig.unlock_level) data.LoadGameData(index, GameBaseData.ScoreType, scores);
+            if (WithinBounds("LevelScoreString", scores, ReplyBounds.MaxLevelScore) && Util.GetUnlockLevel(scores = ReplyBounds.ForKnownLevels(scores)) >= LevelConfig.unlock_level)
+                data.LoadGameData(index, GameBaseData.ScoreType, scores);
         }
         if (data.HighscoreType.Contains(0))
         {
             string stars = ReplyText(root, "LevelStarString");
-            if (Util.GetUnlockLevel(stars) >= LevelConfig.unlock_level) data.LoadGameData(index, GameBaseData.StarType, stars);
+            if (WithinBounds("LevelStarString", stars, ReplyBounds.MaxStars) && Util.GetUnlockLevel(stars = ReplyBounds.ForKnownLevels(stars)) >= LevelConfig.unlock_level)
+                data.LoadGameData(index, GameBaseData.StarType, stars);
         }
     }
+
+    /// <summary>Whether a level string the game would take keeps the bounds; one it would ignore anyway (under six entries) passes.</summary>
+    private static bool WithinBounds(string key, string levels, int max)
+    {
+        if (levels.Split('|').Length < 6 || ReplyBounds.LevelStringFault(levels, max) is not string fault) return true;
+        Refused(key, fault);
+        return false;
+    }
+
+    private static void Refused(string key, string why) =>
+        DebugLog.Current.Warning($"server reply: \"{key}\" refused, nothing changed: {why}");
 
     /// <summary>
     /// Parses a reply and hands its root to <paramref name="apply"/>. A key that is missing or of

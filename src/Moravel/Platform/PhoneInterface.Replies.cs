@@ -29,7 +29,10 @@ public partial class PhoneInterface
         {
             case "CongfigVersion":
                 int version = ReplyInt(data, key);
-                if (version >= 1 && version > d.web_config_version) d.web_config_version = SaveInt("web_config_version", version);
+                // A jump no run of publishing could make would leave no later catalogue ever newer.
+                if (version > d.web_config_version && (long)version - d.web_config_version > ReplyBounds.MaxCatalogueStep)
+                    Refused(key, $"{version} jumps more than {ReplyBounds.MaxCatalogueStep} past {d.web_config_version}");
+                else if (version >= 1 && version > d.web_config_version) d.web_config_version = SaveInt("web_config_version", version);
                 break;
             case "iosid":
                 string rateId = ReplyText(data, key);

@@ -43,9 +43,23 @@ public class UHttp : EventDispatcher
     {
         var loaderObject = name != null ? new GameObject(owner.World, name)
             : owner.stage?.GetObject() ?? new GameObject(owner.World, "emptyObject");
-        loaderObject.Transform.SetParent(owner.Transform, keepWorld: false);
-        return loaderObject.AddComponent<UHttp>();
+        return Placed(loaderObject.AddComponent<UHttp>(), owner);
     }
+
+    /// <summary>A loader built from <paramref name="template"/>, placed below <paramref name="owner"/> as the others are.</summary>
+    public static UHttp Below(DisplayObject owner, Template<UHttp> template) => Placed(template.Instantiate(), owner);
+
+    private static UHttp Placed(UHttp loader, DisplayObject owner)
+    {
+        loader.Transform.SetParent(owner.Transform, keepWorld: false);
+        return loader;
+    }
+
+    /// <summary>
+    /// Checks a text from the server before it is kept or reported: the reason it is refused, or null.
+    /// A refused text is logged, is not kept as a local copy, and ends the read as an error.
+    /// </summary>
+    public Func<string, string?>? CheckText;
 
     // Set as the first event goes out, so that a failure after it never sends a second one.
     private bool reported;
@@ -175,6 +189,12 @@ public class UHttp : EventDispatcher
             yield break;
         }
         string text = request.Text;
+        if (CheckText?.Invoke(text) is string fault)
+        {
+            World.Log.Warning($"UHttp: {copyName} from the server refused: {fault}");
+            Fail();
+            yield break;
+        }
         SaveTxtToLocal(copyName, text);
         Complete(new EventData(text));
     }

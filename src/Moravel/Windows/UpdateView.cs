@@ -1,4 +1,5 @@
 using Moravel.Data;
+using Moravel.Game;
 using Moravel.Platform;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
@@ -39,6 +40,8 @@ public class UpdateView : DisplayObjectContainer
         Http = UHttp.Below(this);
         Http.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         Http.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
+        // A catalogue the game cannot use must not replace the local copy nor count as the new version.
+        Http.CheckText = text => LevelCatalogue.Parse(text, builtIn: false) == null ? "not a catalogue of further levels" : null;
         var data = GameData.getInstance();
         Http.Read(data.config_json_name, UHttp.json, false, false, data.TxtServiceHost + data.ConfigFilePath);
     }

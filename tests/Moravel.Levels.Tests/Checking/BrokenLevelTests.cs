@@ -47,7 +47,7 @@ public class BrokenLevelTests
         { "same type, other look", Level(Triangle, With(With(Triangle, "x", 360), "yscale", -1)), 1, "shares its type with List[0] but looks different" },
         { "same look, other type", Level(Square, With(With(Square, "x", 360), "rotation", 90)), 1, "looks just like List[0]" },
         { "collapsed", Level(Square, With(Circle, "yscale", 0)), 1, "collapses" },
-        { "a name that cannot be decoded", "{\"List\":[{\"\\ud800\":0}]}", null, "cannot be decoded" },
+        { "a name that cannot be decoded", "{\"List\":[{\"\\ud800\":0}]}", null, "not JSON" },
         { "more pieces than a level may have", Level(Enumerable.Repeat(Square, LevelReader.MaxPieces + 1).ToArray()), null, $"at most {LevelReader.MaxPieces}" },
     };
 

@@ -11,14 +11,7 @@ public sealed class PublishTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    private static string BuiltIn(int n) => File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Moravel", "Resources", "levels", $"Level{n}.json"));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Moravel.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Moravel.slnx");
-    }
+    private static string BuiltIn(int n) => Scratch.BuiltInLevel(n);
 
     private async Task<string[]> CatalogueFiles()
     {
@@ -52,10 +45,10 @@ public sealed class PublishTests : IAsyncLifetime
 
     public static TheoryData<string, string, string> BadPacks => new()
     {
-        { "not JSON", "{\"List\":[", "not valid JSON" },
+        { "not JSON", "{\"List\":[", "not JSON" },
         { "a piece without its type", "{\"List\":[{\"x\":240,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100,\"yscale\":100}]}", "\"type\" is missing" },
         { "a silhouette template", BuiltIn(1).Replace("\"type\":1,", "\"type\":2,"), "not a coloured piece template" },
-        { "a catalogue", "{\"Levels\":[{\"W\":1,\"F\":\"Level31\",\"T\":\"thumb_31\"}]}", "not a level file" },
+        { "a catalogue", "{\"Levels\":[{\"W\":1,\"F\":\"Level31\",\"T\":\"thumb_31\"}]}", "no \"List\"" },
         { "no pieces", "{\"List\":[]}", "no pieces" },
         { "a nose hidden under the head", RabbitWithHiddenNose, "List[5]: silhouette is 100% hidden under List[1]" },
     };

@@ -37,7 +37,7 @@ public class LevelDataTests
     [InlineData("{\"List\":[]}", "no pieces")]
     [InlineData("[1]", "no \"List\"")]
     [InlineData("{\"List\":{}}", "not an array")]
-    [InlineData("{\"List\":[{\"type\":1}]}", "List[0]: no \"x\"")]
+    [InlineData("{\"List\":[{\"type\":1}]}", "List[0]: key \"x\" is missing")]
     [InlineData("{\"List\":[{\"type\":1e0,\"x\":0,\"y\":0,\"rotation\":0,\"width\":1,\"height\":1,\"xscale\":1,\"yscale\":1}]}", "\"type\" is not a whole number")]
     [InlineData("{\"List\":[{\"type\":99999999999,\"x\":0,\"y\":0,\"rotation\":0,\"width\":1,\"height\":1,\"xscale\":1,\"yscale\":1}]}", "\"type\" is not a whole number")]
     [InlineData("{\"List\":[{\"\\udc00\":1}]}", "not JSON")]
@@ -54,7 +54,7 @@ public class LevelDataTests
         var piece = "{\"type\":1,\"x\":0,\"y\":0,\"rotation\":0,\"width\":1,\"height\":1,\"xscale\":1,\"yscale\":1}";
         var text = "{\"List\":[" + string.Join(",", Enumerable.Repeat(piece, LevelFile.MaxPieces + 1)) + "]}";
         Assert.Null(LevelFile.Read(text, out string why));
-        Assert.Contains("more than", why);
+        Assert.Contains($"at most {LevelFile.MaxPieces}", why);
         Assert.NotNull(LevelFile.Read("{\"List\":[" + string.Join(",", Enumerable.Repeat(piece, LevelFile.MaxPieces)) + "]}", out _));
     }
 

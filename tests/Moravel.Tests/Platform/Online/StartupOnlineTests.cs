@@ -68,6 +68,24 @@ public sealed class StartupOnlineTests : IDisposable
         Assert.True(UHttp.CheckLocalFile("Level31.txt"));
     }
 
+    [Theory]
+    [InlineData("../../../../tmp/x", "thumb_31")]
+    [InlineData("Level31", "../thumb_31")]
+    [InlineData("http:x", "thumb_31")]
+    public void A_catalogue_naming_a_file_that_is_not_a_plain_name_is_refused_and_the_local_one_stays(string file, string thumb)
+    {
+        rig.Store(("activate", 1), ("web_config_version", 3), ("local_config_version", 2));
+        rig.Server.File("/GameConfig/Moravel/levels.txt", $$"""{"Levels":[{"W":1,"F":"{{file}}","T":"{{thumb}}"}]}""");
+
+        rig.Launch();
+        rig.PastStartupCheck();
+
+        Assert.Equal(2, rig.Data.local_config_version);
+        Assert.False(UHttp.CheckLocalFile("levels.txt"));
+        Assert.True(rig.World.Log.Contains("not a plain name"));
+        Assert.True(rig.World.Log.Contains("levels.txt from the server refused"));
+    }
+
     [Fact]
     public void A_failed_catalogue_download_tells_the_player_and_is_tried_again_at_the_next_launch()
     {

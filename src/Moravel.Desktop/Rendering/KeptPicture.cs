@@ -1,0 +1,171 @@
+using Microsoft.Xna.Framework.Graphics;
+using Moravel.Desktop.Native;
+using Moravel.Desktop.Overlay;
+using Tarvik.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Moravel.Desktop.Rendering;
+
+/// <summary>
+/// The window's last picture, kept in a render target the size of the back buffer: a changed frame
+/// draws only its changed part into it, and the whole of it is then copied to the back buffer
+/// (whose contents are gone after every present). A moving piece so costs its own pixels and one
+/// copy, not every layer of the window blended again.
+/// <para>
+/// With <see cref="Verify"/> on, every frame drawn in part is also drawn whole into a second
+/// target and the two are compared pixel by pixel, and so is the back buffer with the picture after
+/// every copy: <see cref="FramesVerified"/> and <see cref="FramesDiffering"/> count them, and the
+/// first difference of a frame is written to <see cref="Differences"/>.
+/// </para>
+/// </summary>
+public sealed class KeptPicture : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly RenderListDrawer drawer;
+    private readonly OverlayDrawer overlayDrawer;
+    private readonly SpriteBatch copier;
+    private readonly FramebufferCopy blit = new();
+    private RenderTarget2D? target;
+    private RenderTarget2D? whole;
+    private int targetFramebuffer;
+    private (int, int) shownSize;
+    private (int, int)? firstSize;
+    private int presentsAtSize;
+    private XnaColor[] kept = [], redrawn = [];
+
+    public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
+    {
+        this.device = device;
+        this.drawer = drawer;
+        this.overlayDrawer = overlayDrawer;
+        copier = new SpriteBatch(device);
+    }
+
+    /// <summary>The picture as it stands, after the last <see cref="Draw"/>.</summary>
+    public RenderTarget2D? Target => target;
+
+    /// <summary>Frames drawn into the kept picture, whole or in part, and those of them drawn in part.</summary>
+    public int FramesDrawn { get; private set; }
+    public int FramesDrawnInPart { get; private set; }
+
+    /// <summary>Times the picture went to the back buffer to be shown.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>How the frames of a run were drawn, for the log: "frames drawn D (P in part), presented S, of N run".</summary>
+    public string Summary(int framesRun) =>
+        $"frames drawn {FramesDrawn} ({FramesDrawnInPart} in part), presented {FramesPresented}, of {framesRun} run";
+
+    public bool Verify { get; init; }
+    public int FramesVerified { get; private set; }
+    public int FramesDiffering { get; private set; }
+    public TextWriter? Differences { get; init; }
+
+    /// <summary>
+    /// Draws the frame inside <paramref name="area"/> (window pixels) into the kept picture; all of
+    /// it when the window's size changed. An empty area draws nothing. With a recording, all of it is
+    /// drawn and recorded.
+    /// </summary>
+    public void Draw(RenderList frame, XnaRectangle area, int width, int height, NativeOverlay? overlay, OverlayLayout? layout,
+        bool okPressed, int frameNumber, FrameRecording? record = null)
+    {
+        if (width <= 0 || height <= 0) return;
+        var all = new XnaRectangle(0, 0, width, height);
+        if (target == null || target.Width != width || target.Height != height)
+        {
+            target?.Dispose();
+            target = NewTarget(width, height);
+            area = all;
+        }
+        if (record != null) area = all;
+        if (area.IsEmpty) return;
+        DrawInto(target, frame, area, width, height, overlay, layout, okPressed, record);
+        FramesDrawn++;
+        if (area != all) FramesDrawnInPart++;
+        if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
+    }
+
+    /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
+    /// <param name="window">The window's size now, as the system tells it.</param>
+    public void Present((int Width, int Height) window)
+    {
+        device.SetRenderTarget(null);
+        FramesPresented++;
+        if (target == null) { device.Clear(XnaColor.Black); return; }
+        // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
+        // was a sixth of a changed frame).
+        if (blit.Available && targetFramebuffer > 0) blit.Copy(targetFramebuffer, target.Width, target.Height);
+        else
+        {
+            copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
+            copier.End();
+        }
+        var size = (target.Width, target.Height);
+        if (size != shownSize || window != size) (shownSize, presentsAtSize) = (size, 0);
+        firstSize ??= size;
+        // The window's own buffers follow a new size a few presents late, and under a virtual display
+        // without a window manager a full-screen window's buffers need not be the size it reports: what
+        // the window shows is checked at the size it opened at, once it has stood for a while.
+        if (Verify && ++presentsAtSize > 5 && size == firstSize) CompareShown();
+    }
+
+    // What the back buffer holds now must be the kept picture, the right way up.
+    private void CompareShown()
+    {
+        int width = target!.Width, height = target.Height;
+        if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
+        target.GetData(kept);
+        device.GetBackBufferData(redrawn);
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] == redrawn[i]) continue;
+            FramesDiffering++;
+            Differences?.WriteLine($"present {FramesPresented}: the window shows {redrawn[i]} at ({i % width},{i / width}) where the picture has {kept[i]}");
+            return;
+        }
+    }
+
+    private void DrawInto(RenderTarget2D into, RenderList frame, XnaRectangle area, int width, int height,
+        NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, FrameRecording? record = null)
+    {
+        device.SetRenderTarget(into);
+        if (into == target && blit.Available) targetFramebuffer = blit.Bound();
+        drawer.Draw(frame, width, height, area, record);
+        if (overlay != null && layout != null)
+            overlayDrawer.Draw(overlay, layout, OverlayView.For(frame.Camera, width, height), okPressed, area);
+        device.SetRenderTarget(null);
+    }
+
+    private void Compare(RenderList frame, int width, int height, NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, int frameNumber)
+    {
+        if (whole == null || whole.Width != width || whole.Height != height)
+        {
+            whole?.Dispose();
+            whole = NewTarget(width, height);
+        }
+        DrawInto(whole, frame, new XnaRectangle(0, 0, width, height), width, height, overlay, layout, okPressed);
+        if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
+        target!.GetData(kept);
+        whole.GetData(redrawn);
+        FramesVerified++;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] == redrawn[i]) continue;
+            FramesDiffering++;
+            Differences?.WriteLine($"frame {frameNumber}: the picture drawn by changes differs from a whole redraw at ({i % width},{i / width}): {kept[i]} instead of {redrawn[i]}");
+            return;
+        }
+    }
+
+    // Kept between frames: a target that discards its contents would be cleared when set.
+    private RenderTarget2D NewTarget(int width, int height) =>
+        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    public void Dispose()
+    {
+        copier.Dispose();
+        target?.Dispose();
+        whole?.Dispose();
+    }
+}
