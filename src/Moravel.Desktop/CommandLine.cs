@@ -86,7 +86,7 @@ public static class CommandLine
                     options = options with { DataDir = dir };
                     break;
                 case "--server":
-                    if (!Moravel.Data.ServerAddress.TryParse(Value(), out var server))
+                    if (!GameApp.TryParseServer(Value(), out var server))
                         return Bad(arg, "an http or https address of a host and port, like http://127.0.0.1:8080", args, i);
                     options = options with { Server = server };
                     break;

@@ -103,6 +103,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
         foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
+        // The start-up record lives as long as the window; the decoded page (12 MB for the menu's) must
+        // not: the cache lets it go once it is on the card.
+        started.OpeningPictures.Clear();
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }

@@ -29,6 +29,8 @@ public sealed class GameSession : FrameworkSession
     public List<int> WindowIds = WindowsBase.AllAutomaticIds();
     /// <summary>The settings of this run; they start as the launch's (<see cref="Settings.Launch"/>).</summary>
     public Settings? Settings;
+    /// <summary>The progress upload: what is still to be sent, and when it goes.</summary>
+    public readonly ProgressUpload Upload = new();
     /// <summary>How long an online request may take; see <see cref="PhoneInterface.RequestTimeout"/>.</summary>
     public TimeSpan RequestTimeout = PhoneInterface.DefaultRequestTimeout;
     /// <summary>The figure the level editor composes, kept while the player plays it or visits the menu.</summary>

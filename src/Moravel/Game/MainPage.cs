@@ -57,7 +57,8 @@ public partial class MainPage : PageInterface
     public int shapesCount;
     public int fall_num;
     public int level_starNum;
-    public int cur_starNum;
+    /// <summary>The stars this level holds, as the game data store keeps them (the store owns them).</summary>
+    public int cur_starNum => GameData.getInstance().getStarOfLevel(CurrentLevel);
     public int CurrentLevel;
     /// <summary>Whole seconds the level clock has counted in this attempt.</summary>
     public int level_times;
@@ -145,8 +146,7 @@ public partial class MainPage : PageInterface
         var entry = (LevelUO)list[CurrentLevel - 1]!;
         CoverBoard();
         loader?.Dispose();
-        loader = UHttp_link.Instantiate();
-        loader.Transform.SetParent(Transform, keepWorld: false);
+        loader = UHttp.Below(this, UHttp_link);
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         // The level's bounds hold on download, so a file the page cannot read is never kept.
@@ -203,7 +203,6 @@ public partial class MainPage : PageInterface
     {
         nextDepth = 3;
         attemptWon = false;
-        cur_starNum = GameData.getInstance().getStarOfLevel(CurrentLevel);
         SetStarHande(cur_starNum);
         foreach (var star in new[] { star1, star2, star3 }) star?.Dispose();
         star1 = star2 = star3 = null;
