@@ -280,6 +280,7 @@ public partial class MainPage : PageInterface
             q.addEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         }
         MakeTwinBadges(sorted);
+        MakeTrayPanels(sorted);
         level_Timer.reset();
         level_Timer.start();
         HomeBtn.mouseEnabled = true;
