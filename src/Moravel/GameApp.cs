@@ -1,8 +1,10 @@
+using Moravel.Data;
 using Moravel.Pages;
 using Moravel.Scene;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
+using Tarvik.Engine.Storage;
 
 namespace Moravel;
 
@@ -13,6 +15,21 @@ namespace Moravel;
 /// </summary>
 public sealed class GameApp
 {
+    /// <summary>The design size in design pixels (portrait): the window and the overlay are laid out in it.</summary>
+    public const int DesignWidth = CoordinateSystem.DesignWidth, DesignHeight = CoordinateSystem.DesignHeight;
+
+    /// <summary>The game's name and data-folder variable, for its world's options and its data folder.</summary>
+    public static AppIdentity Identity { get; } = new("Moravel", "MORAVEL_DATA_DIR");
+
+    /// <summary>The settings this run was launched with (the file beside the program, the environment, the command line).</summary>
+    public static Settings Settings => Settings.Launch;
+
+    /// <summary>Reads a server address given on the command line (an http or https host and port, no path).</summary>
+    public static bool TryParseServer(string? text, out ServerAddress address) => ServerAddress.TryParse(text, out address);
+
+    /// <summary>Points every server root of this run at <paramref name="address"/>; before the world starts.</summary>
+    public static void UseServer(ServerAddress address) => Settings.Launch = Settings.Launch.WithServer(address);
+
     private readonly GameStage stage;
 
     private GameApp(GameStage stage) => this.stage = stage;
@@ -20,10 +37,11 @@ public sealed class GameApp
     /// <summary>
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
     /// on that level's board as if it had been chosen from the list. <paramref name="levelRefused"/> is
-    /// told, with a one-line reason, when the catalogue holds no such level.
+    /// told, with a one-line reason, when the catalogue holds no such level. With <paramref name="editor"/>
+    /// it opens the level editor instead, on the figure file <paramref name="editorFile"/> when one is given.
     /// </summary>
-    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null) =>
-        new(GameScene.Build(world, level, levelRefused));
+    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null, bool editor = false, string? editorFile = null) =>
+        new(GameScene.Build(world, level, levelRefused, editor, editorFile));
 
     /// <summary>
     /// The pictures (atlas pages) the game's first screen, the menu, draws from, as soon as the world
@@ -33,9 +51,22 @@ public sealed class GameApp
     public static IReadOnlyList<Texture> OpeningPictures(World world) =>
         world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
+    /// <summary>The sizes the game's icon is drawn at, in pixels.</summary>
+    public static readonly IReadOnlyList<int> IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The game's icon at <paramref name="size"/> pixels as PNG bytes (for a window or a desktop entry); null for a size not drawn.</summary>
+    public static byte[]? IconPng(int size)
+    {
+        using var stream = typeof(GameApp).Assembly.GetManifestResourceStream($"icon/moravel-{size}.png");
+        if (stream == null) return null;
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
     /// <summary>
-    /// A key went down (its name, as "Escape" or "Tab"), with Shift held or not; <paramref name="repeat"/>
+    /// A key went down (its name, as "Escape" or "Tab"), with Shift or Ctrl held or not; <paramref name="repeat"/>
     /// when it is the key's own repeat while held. Answers whether the game has a use for it.
     /// </summary>
-    public bool OnKey(string key, bool shift = false, bool repeat = false) => GameKeys.OnKey(stage, key, shift, repeat);
+    public bool OnKey(string key, bool shift = false, bool repeat = false, bool ctrl = false) => GameKeys.OnKey(stage, key, shift, repeat, ctrl);
 }

@@ -31,8 +31,12 @@ public class GameBaseData
     public bool Init;
     public int logTime;
     public int activate_bool;
-    /// <summary>Star improvements since the last upload; an upload runs when it reaches 2.</summary>
-    public int SaveTims;
+    /// <summary>Star improvements since the last upload; the upload (<see cref="ProgressUpload"/>) counts them.</summary>
+    public int SaveTims
+    {
+        get => ProgressUpload.Current.ResultsSinceUpload;
+        set => ProgressUpload.Current.ResultsSinceUpload = value;
+    }
     public bool needShowLevelScore = true;
     public int levelMode_Index;
     public int scoreMode_Index = 1;
@@ -301,7 +305,6 @@ public class GameBaseData
 
         if (levelStarAry[i] < strNum || levelStarAry[i] == 0)
         {
-            SetCanSubmit(levelMode_Index);
             if (lev >= LevelConfig.unlock_level)
             {
                 LevelConfig.unlock_level = lev + 1;
@@ -311,29 +314,13 @@ public class GameBaseData
             levelStarAry[i] = strNum;
             Util.SaveStringPrefs(StarKey, LevelString(levelStarAry));
             saveHighSore(levelMode_Index, true);
-            SetCanSubmit(levelMode_Index);
-            SaveTims += 1;
-            if (SaveTims >= 2) SaveDataToServer();
+            ProgressUpload.Current.ResultImproved();
         }
         GamePrefs.Save();
     }
 
-    /// <summary>
-    /// Uploads stars, scores and the best total through the bridge. In level mode only once the
-    /// catalogue is assembled (<c>total_level</c> = <c>min_level</c> ≠ 0).
-    /// </summary>
-    public void SaveDataToServer()
-    {
-        if (GameConfig.SaveServiceType == Constant.SAVE_HIGHMODE)
-        {
-            SaveScoreModeDataToServer();
-            return;
-        }
-        if (LevelConfig.total_level == 0 || LevelConfig.total_level != LevelConfig.min_level) return;
-        ClearCanSubmit(levelMode_Index);
-        SaveTims = 0;
-        GameInterface?.SaveLeveStarAndScore(getHighScore(levelMode_Index), LevelString(levelStarAry), LevelString(levelScoreAry));
-    }
+    /// <summary>Uploads the progress now (see <see cref="ProgressUpload.Send"/>).</summary>
+    public void SaveDataToServer() => ProgressUpload.Current.Send();
 
     /// <summary>
     /// The online work of start-up: a game the sync server has never answered downloads its progress
@@ -350,15 +337,9 @@ public class GameBaseData
     }
 
     /// <summary>An upload was refused or failed: the progress is still to be sent at the next focus loss or quit.</summary>
-    public void MarkUploadPending() =>
-        SetCanSubmit(GameConfig.SaveServiceType == Constant.SAVE_HIGHMODE ? scoreMode_Index : levelMode_Index);
+    public void MarkUploadPending() => ProgressUpload.Current.MarkDirty();
 
-    public void SaveScoreModeDataToServer()
-    {
-        ClearCanSubmit(scoreMode_Index);
-        GameConfig.GEMCHANGE = false;
-        GameInterface?.SaveLeveStarAndScore(getHighScore(scoreMode_Index), "1", "1");
-    }
+    public void SaveScoreModeDataToServer() => ProgressUpload.Current.SendBestTotal();
 
     public void SaveGemNum(bool change)
     {
@@ -442,16 +423,6 @@ public class GameBaseData
         int sum = 0;
         for (int i = 0; i < LevelConfig.total_level && i < levelScoreAry.Count; i++) sum += levelScoreAry[i];
         return sum;
-    }
-
-    private void SetCanSubmit(int index)
-    {
-        if (index >= 0 && index < CanSubmitToServer.Count) CanSubmitToServer[index] = true;
-    }
-
-    private void ClearCanSubmit(int index)
-    {
-        if (index >= 0 && index < CanSubmitToServer.Count) CanSubmitToServer[index] = false;
     }
 
     private static int EntryOf(List<int> list, int lev) => lev >= 1 && lev <= list.Count ? list[lev - 1] : 0;

@@ -57,10 +57,13 @@ public partial class MainPage : PageInterface
     public int shapesCount;
     public int fall_num;
     public int level_starNum;
-    public int cur_starNum;
+    /// <summary>The stars this level holds, as the game data store keeps them (the store owns them).</summary>
+    public int cur_starNum => GameData.getInstance().getStarOfLevel(CurrentLevel);
     public int CurrentLevel;
     /// <summary>Whole seconds the level clock has counted in this attempt.</summary>
     public int level_times;
+    /// <summary>The time the winning attempt took, in seconds with their fraction (the stars go by <see cref="level_times"/>).</summary>
+    public float level_seconds;
     public Timer level_Timer = null!;
     /// <summary>Drawing order of the next pressed piece.</summary>
     public int nextDepth = 3;
@@ -112,7 +115,8 @@ public partial class MainPage : PageInterface
 
     private void ShowBoard(bool shown)
     {
-        LevelNum.visible = shown;
+        // A figure from the editor has no number of its own.
+        LevelNum.visible = shown && !PlaysFigure;
         main_mc.alpha = shown ? 1 : 0;
     }
 
@@ -125,6 +129,7 @@ public partial class MainPage : PageInterface
         HomeBtn.mouseEnabled = false;
         CurrentLevel = Para["LevelNum"] is int n ? n : 0;
         pickedLevel = CurrentLevel;
+        ReadFigure(Para);
         LoadLevel();
         HomeBtn.addEventListener(MouseEvent.MOUSE_DOWN, HomeHandle);
     }
@@ -132,6 +137,7 @@ public partial class MainPage : PageInterface
     /// <summary>Reads the file of <see cref="CurrentLevel"/> and builds the level; also "next" and "again".</summary>
     public void LoadLevel()
     {
+        if (LoadFigure()) return;
         var list = GameConfig.levelList;
         if (list == null || CurrentLevel < 1 || CurrentLevel > list.Count)
         {
@@ -142,8 +148,7 @@ public partial class MainPage : PageInterface
         var entry = (LevelUO)list[CurrentLevel - 1]!;
         CoverBoard();
         loader?.Dispose();
-        loader = UHttp_link.Instantiate();
-        loader.Transform.SetParent(Transform, keepWorld: false);
+        loader = UHttp.Below(this, UHttp_link);
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         // The level's bounds hold on download, so a file the page cannot read is never kept.
@@ -166,7 +171,8 @@ public partial class MainPage : PageInterface
     {
         DropLoader();
         GameData.getInstance().TostMessage(LoadErrorMessage);
-        stage?.BackToPage(GameConfig.LEVEL_INDEX, new Hashtable { [LevelPage.ShowLevelKey] = pickedLevel });
+        if (PlaysFigure) LeaveBoard();
+        else stage?.BackToPage(GameConfig.LEVEL_INDEX, new Hashtable { [LevelPage.ShowLevelKey] = pickedLevel });
         HidePageLoading();
     }
 
@@ -199,7 +205,6 @@ public partial class MainPage : PageInterface
     {
         nextDepth = 3;
         attemptWon = false;
-        cur_starNum = GameData.getInstance().getStarOfLevel(CurrentLevel);
         SetStarHande(cur_starNum);
         foreach (var star in new[] { star1, star2, star3 }) star?.Dispose();
         star1 = star2 = star3 = null;

@@ -65,8 +65,7 @@ public sealed class SettingsTests : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, Settings.FileName);
         Assert.True(File.Exists(shipped), shipped);
         using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(shipped)))
-            // The operator's publishing token is given in the environment only, never in a shipped file.
-            foreach (var p in StringSettings.Where(p => p.Name != nameof(Settings.PackToken)))
+            foreach (var p in StringSettings)
                 Assert.True(document.RootElement.TryGetProperty(p.Name, out _), p.Name);
         var fromFile = Settings.Load(shipped, NoVariables);
         // Offline is the default: a server and the store and feedback pages are set by whoever packages the game.

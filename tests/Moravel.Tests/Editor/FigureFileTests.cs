@@ -50,6 +50,23 @@ public class FigureFileTests
         Assert.Single(Directory.GetFiles(fx.Editor.Folder));
     }
 
+    [Fact]
+    public void An_unsaved_figure_is_kept_at_close_problems_and_all_and_a_saved_one_is_not()
+    {
+        using var fx = new EditorFixture();
+        fx.ComposeThree();
+        fx.Draft.Select(2);
+        fx.Draft.MoveBy(100, 0);  // off the board: a save would be refused
+
+        string? kept = fx.Editor.KeepUnsaved();
+
+        Assert.Equal(Path.Combine(fx.Editor.Folder, LevelEditor.UnsavedName), kept);
+        Assert.Equal(fx.Draft.Pieces, FigureFile.Open(kept!, out _));
+        fx.Draft.MoveBy(-100, 0);
+        Assert.True(fx.Editor.TrySave("house", out _));
+        Assert.Null(fx.Editor.KeepUnsaved());
+    }
+
     [Theory]
     [InlineData(null, "no such file")]
     [InlineData("{\"List\":[", "not JSON")]
@@ -68,6 +85,23 @@ public class FigureFileTests
         Assert.StartsWith("bad.json: ", reason);
         Assert.Contains(why, reason);
         Assert.Equal(3, fx.Draft.Pieces.Count);
+    }
+
+    [Fact]
+    public void A_path_with_a_folder_leads_from_the_working_folder_and_its_folder_becomes_the_editors()
+    {
+        using var fx = new EditorFixture();
+        fx.ComposeThree();
+        string elsewhere = Path.Combine(fx.Folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        Assert.True(fx.Editor.TrySave(Path.Combine(elsewhere, "house.json"), out string why), why);
+        string relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), Path.Combine(elsewhere, "house.json"));
+
+        var other = new LevelEditor(EditorFixture.Templates, fx.Editor.Folder);
+        Assert.True(other.TryOpen(relative, out why), why);
+
+        Assert.Equal(elsewhere, other.Folder);
+        Assert.Equal(Path.Combine(elsewhere, "next.json"), other.PathFor("next"));
     }
 
     [Fact]

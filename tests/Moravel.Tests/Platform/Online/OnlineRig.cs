@@ -7,11 +7,12 @@ namespace Moravel.Tests.Platform.Online;
 
 /// <summary>
 /// The game data and the Android bridge in a headless world, every server root pointed at a
-/// <see cref="FaultServer"/>, with a short request timeout so that a silent server ends quickly.
+/// <see cref="FaultServer"/>, with a short request timeout so that a silent server ends quickly (yet
+/// long enough for a loopback answer while the other tests keep the machine busy).
 /// </summary>
 public sealed class OnlineRig : IDisposable
 {
-    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(500);
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(2);
 
     public OnlineRig(bool debug = false)
     {
