@@ -98,7 +98,7 @@ public sealed class PostgresGameStore : IGameStore
     public IReadOnlyList<PublishedLevel> ReadCatalogue() => Run(c => ReadCatalogue(c, null));
 
     public IReadOnlyList<PublishedLevel> AddLevels(IReadOnlyList<string> hashes,
-        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(c =>
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(retry: false, work: c =>
     {
         using var transaction = c.BeginTransaction();
         // Readers go on; a second publish waits here until this one is committed, then numbers after it.
@@ -135,8 +135,11 @@ public sealed class PostgresGameStore : IGameStore
         return found;
     });
 
-    /// <summary>Runs on a pooled connection, again when the database gave up on it for a conflict with another writer.</summary>
-    private T Run<T>(Func<NpgsqlConnection, T> work)
+    /// <summary>
+    /// Runs on a pooled connection, again when the database gave up on it for a conflict with another
+    /// writer, unless the work does more than the database (a publish writes files) and must run once.
+    /// </summary>
+    private T Run<T>(Func<NpgsqlConnection, T> work, bool retry = true)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -145,7 +148,7 @@ public sealed class PostgresGameStore : IGameStore
                 using var connection = source.OpenConnection();
                 return work(connection);
             }
-            catch (PostgresException e) when (Retryable(e, attempt))
+            catch (PostgresException e) when (retry && Retryable(e, attempt))
             {
                 Thread.Sleep(Backoff(attempt));
             }

@@ -123,7 +123,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         catalogue.AddRange(added);
         beforeCommit(added, catalogue);
         return (IReadOnlyList<PublishedLevel>)added;
-    }).GetAwaiter().GetResult();
+    }, alone: true).GetAwaiter().GetResult();
 
     public bool ReadFlag(string name) => Read(s => Convert.ToInt64(Scalar(s, SelectFlag, ("$name", name))) > 0);
 
