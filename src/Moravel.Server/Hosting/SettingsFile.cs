@@ -4,7 +4,7 @@ namespace Moravel.Server.Hosting;
 /// The settings as last written: re-read when the file changes (a publish from another process
 /// raises the catalogue version while the server runs). A damaged edit keeps the last good values.
 /// </summary>
-public sealed class SettingsFile(string dataFolder, RequestLog log)
+public sealed class SettingsFile(string dataFolder, ILogger log)
 {
     private readonly object gate = new();
     private ServerSettings? current;
@@ -26,7 +26,7 @@ public sealed class SettingsFile(string dataFolder, RequestLog log)
                     }
                     catch (Exception e) when (current != null && e is InvalidDataException or IOException)
                     {
-                        log.Write($"settings not reloaded, the last good ones stay: {e.Message}");
+                        log.LogWarning("settings not reloaded, the last good ones stay: {Problem}", e.Message);
                         stamp = written;
                     }
                 }

@@ -41,7 +41,13 @@ public sealed class SqliteGameStore : IGameStore
         """;
     private const string SelectStatistics =
         "SELECT app_id, package, ad_type, count FROM statistics ORDER BY app_id, package, ad_type";
-    private const string SelectLevels = "SELECT number, hash FROM levels ORDER BY number";
+    private const string SelectLevels = "SELECT number, hash, published, withdrawn FROM levels ORDER BY number";
+    private const string WithdrawnColumn = "withdrawn";
+    private const string AddWithdrawn = "ALTER TABLE levels ADD COLUMN withdrawn INTEGER NOT NULL DEFAULT 0";
+    private const string WithdrawLevel = "UPDATE levels SET withdrawn = 1 WHERE number = $number AND withdrawn = 0";
+    private const string SelectAllProgress = "SELECT app_id, score, stars, scores, gems FROM progress ORDER BY app_id";
+    private const string BackupInto = "VACUUM INTO $file";
+    private const string CountLevels = "SELECT COUNT(*) FROM levels";
     private const string InsertLevel = "INSERT INTO levels (number, hash, published) VALUES ($number, $hash, $now)";
     private const string SelectFlag = "SELECT COUNT(*) FROM flags WHERE name = $name";
     private const string InsertFlag = "INSERT OR IGNORE INTO flags (name) VALUES ($name)";
@@ -61,6 +67,9 @@ public sealed class SqliteGameStore : IGameStore
         }.ToString();
         using var connection = Open();
         Execute(connection, null, Schema);
+        // Databases made before levels could be withdrawn get the column, all levels still published.
+        using var columns = Command(connection, null, "SELECT COUNT(*) FROM pragma_table_info('levels') WHERE name = $name", ("$name", WithdrawnColumn));
+        if (Convert.ToInt64(columns.ExecuteScalar()) == 0) Execute(connection, null, AddWithdrawn);
     }
 
     public bool FirstDownload(int appId, string phoneId) =>
@@ -110,14 +119,57 @@ public sealed class SqliteGameStore : IGameStore
         foreach (var hash in hashes)
         {
             if (!known.Add(hash)) continue;
-            var level = new PublishedLevel(next++, hash);
-            Execute(c, t, InsertLevel, ("$number", level.Number), ("$hash", hash), ("$now", Now()));
+            var level = new PublishedLevel(next++, hash) { Published = DateTime.UtcNow };
+            Execute(c, t, InsertLevel, ("$number", level.Number), ("$hash", hash), ("$now", level.Published.Value.ToString("O")));
             added.Add(level);
         }
         catalogue.AddRange(added);
         beforeCommit(added, catalogue);
         return (IReadOnlyList<PublishedLevel>)added;
     });
+
+    public IReadOnlyList<PublishedLevel> WithdrawLevels(IReadOnlyList<int> numbers,
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Write((c, t) =>
+    {
+        var withdrawn = new List<PublishedLevel>();
+        foreach (int number in numbers.Distinct())
+            if (Execute(c, t, WithdrawLevel, ("$number", number)) == 1) withdrawn.Add(new PublishedLevel(number, ""));
+        var catalogue = ReadCatalogue(c, t);
+        withdrawn = catalogue.Where(l => withdrawn.Any(w => w.Number == l.Number)).ToList();
+        beforeCommit(withdrawn, catalogue);
+        return (IReadOnlyList<PublishedLevel>)withdrawn;
+    });
+
+    public IReadOnlyList<StoredProgress> ReadAllProgress()
+    {
+        using var connection = Open();
+        using var command = Command(connection, null, SelectAllProgress);
+        using var reader = command.ExecuteReader();
+        var all = new List<StoredProgress>();
+        while (reader.Read())
+            all.Add(new StoredProgress(reader.GetInt32(0), new Progress(reader.GetInt32(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4))));
+        return all;
+    }
+
+    public void Backup(string file)
+    {
+        using var connection = Open();
+        Execute(connection, null, BackupInto, ("$file", file));
+    }
+
+    public StoreHealth Health()
+    {
+        try
+        {
+            using var connection = Open();
+            using var command = Command(connection, null, CountLevels);
+            return new StoreHealth(true, "sqlite", "answering", Convert.ToInt32(command.ExecuteScalar()));
+        }
+        catch (SqliteException e)
+        {
+            return new StoreHealth(false, "sqlite", e.Message, 0);
+        }
+    }
 
     public bool ReadFlag(string name)
     {
@@ -166,7 +218,12 @@ public sealed class SqliteGameStore : IGameStore
         using var command = Command(c, t, SelectLevels);
         using var reader = command.ExecuteReader();
         var levels = new List<PublishedLevel>();
-        while (reader.Read()) levels.Add(new PublishedLevel(reader.GetInt32(0), reader.GetString(1)));
+        while (reader.Read())
+            levels.Add(new PublishedLevel(reader.GetInt32(0), reader.GetString(1))
+            {
+                Published = DateTime.Parse(reader.GetString(2), null, System.Globalization.DateTimeStyles.RoundtripKind),
+                Withdrawn = reader.GetInt64(3) != 0,
+            });
         return levels;
     }
 

@@ -29,7 +29,8 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     /// <summary>Starts a server; <paramref name="samplePack"/> false starts it with an empty catalogue.</summary>
-    public static async Task<LoopbackServer> StartAsync(bool samplePack = true, Action<ServerSettings>? settings = null)
+    public static async Task<LoopbackServer> StartAsync(bool samplePack = true, Action<ServerSettings>? settings = null,
+        LogFormat logFormat = LogFormat.Text)
     {
         var server = new LoopbackServer(Directory.CreateTempSubdirectory("moravel-server-").FullName);
         if (settings != null)
@@ -39,7 +40,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             s.Save(server.DataFolder);
         }
         if (!samplePack) new SqliteGameStore(server.DataFolder).SetFlag(PackPublisher.SamplePackFlag);
-        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null);
+        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null) { LogFormat = logFormat };
         server.App = ServerApp.Create(options, TextWriter.Synchronized(server.log));
         await server.App.StartAsync();
         server.Http = new HttpClient { BaseAddress = new Uri(server.Url), Timeout = TimeSpan.FromSeconds(20) };
@@ -47,6 +48,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public ServerSettings Settings => ServerSettings.Load(DataFolder);
+
+    /// <summary>Runs an operator's command on this server's data folder, as the command line does.</summary>
+    public Task<(int Code, string Output, string Error)> CommandAsync(params string[] args) => Cli.RunAsync([.. args, "--data-dir", DataFolder]);
 
     public Task<HttpResponseMessage> PostAsync(params (string Name, string Value)[] fields) =>
         Http.PostAsync("/", new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))));
