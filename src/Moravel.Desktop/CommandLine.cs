@@ -14,12 +14,13 @@ public static class CommandLine
 
         Options:
           --help                 show this text and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
           --server URL           one address for all four servers (configuration, sync,
                                  statistics, content), as http://127.0.0.1:8080
-          --debug                debug mode; the log is also written to the console
+          --debug                the log's debug lines too, and the log on the console
           --seed N               seed the random source with N, for repeatable runs
           --screenshot FILE      run --frames frames, save the last one to FILE as PNG, exit
           --frames N             run N frames, draw the last one and exit (with --screenshot:
@@ -31,7 +32,9 @@ public static class CommandLine
           --drag X1,Y1>X2,Y2@F   press at X1,Y1 on frame F, move to X2,Y2 over 10 frames,
                                  release there on the next one (repeatable; quote the '>')
           --key NAME@F           press key NAME (as F2, F3, Enter, Escape) on frame F (repeatable)
-          --redraw-always        draw every frame, even when nothing on screen has changed
+          --redraw-always        draw every frame whole, even when nothing on screen has changed
+          --verify-redraw        draw every changed frame whole as well, compare the two pictures
+                                 and report each frame that differs (for tests; slow)
           --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
                                  benchmark (needs --screenshot)
 
@@ -55,11 +58,16 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return CommandLineResult.Help();
+                case "--version":
+                    return CommandLineResult.Version();
                 case "--debug":
                     options = options with { Debug = true };
                     break;
                 case "--redraw-always":
                     options = options with { RedrawAlways = true };
+                    break;
+                case "--verify-redraw":
+                    options = options with { VerifyRedraw = true };
                     break;
                 case "--record-frame":
                     var recordIn = Value();

@@ -75,7 +75,7 @@ public sealed class DesktopHost : IHost
     {
         world = game;
         Layout = new OverlayLayout(OverlayFonts.Load(game));
-        services = new NativeServices(Overlay, new PageAddresses(Settings.Current), new SystemBrowser(log),
+        services = new NativeServices(Overlay, new PageAddresses(Settings.Current), new SystemBrowser(),
             () => HasNetwork, game.PostMessage, log);
         gate = new OverlayInputGate(Overlay, text => Layout.Message(text).Ok);
     }
@@ -84,10 +84,12 @@ public sealed class DesktopHost : IHost
     /// Takes the window's pointer and the keys that went down since the last frame: Enter, Escape and
     /// Space close a message box, and the game gets the pointer unless a message box holds it.
     /// </summary>
-    public void NextFrame(PointerState window, IReadOnlyCollection<Keys> keysDown)
+    public void NextFrame(PointerState window, List<KeyPress> keysDown)
     {
         overlayTime += MoravelGame.FrameSeconds;
-        bool dismiss = keysDown.Count > 0 && keysDown.Any(DismissKeys.Contains);
+        services?.Pump();
+        bool dismiss = false;
+        foreach (var press in keysDown) dismiss |= !press.Repeat && DismissKeys.Contains(press.Key);
         Pointer = gate?.Next(window, dismiss, View) ?? window;
     }
 

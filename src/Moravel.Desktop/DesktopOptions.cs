@@ -31,8 +31,11 @@ public sealed record DesktopOptions
     /// <summary>Window size in pixels instead of the design size (<c>--window-size WxH</c>).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
-    /// <summary>Draw every frame, even when the picture has not changed (<c>--redraw-always</c>).</summary>
+    /// <summary>Draw every frame whole, even when the picture has not changed (<c>--redraw-always</c>).</summary>
     public bool RedrawAlways { get; init; }
+
+    /// <summary>Draw every frame drawn in part whole as well, and report where they differ (<c>--verify-redraw</c>).</summary>
+    public bool VerifyRedraw { get; init; }
 
     /// <summary>Folder to record the last frame's draw calls into, for the benchmark (<c>--record-frame</c>).</summary>
     public string? RecordFrame { get; init; }

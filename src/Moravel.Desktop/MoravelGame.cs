@@ -42,9 +42,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private SdlEventWatch? eventWatch;
     private RenderListDrawer? drawer;
     private OverlayDrawer? overlayDrawer;
-    private readonly HashSet<Keys> keysHeld = new();
-    private readonly List<Keys> keysDown = new();
-    private Keys[] keysNow = new Keys[8];
+    private KeptPicture? picture;
+    private KeyEvents? keyEvents;
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
@@ -123,6 +122,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         base.Initialize();
 
         pointer = new PointerInput(Window);
+        keyEvents = new KeyEvents(Window);
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
         // What went wrong on the worker comes out here, as it would have on this thread.
@@ -147,6 +147,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         drawer = new RenderListDrawer(GraphicsDevice, log);
         overlayDrawer = new OverlayDrawer(GraphicsDevice, drawer.Textures);
+        picture = new KeptPicture(GraphicsDevice, drawer, overlayDrawer) { Verify = options.VerifyRedraw, Differences = Console.Error };
     }
 
     protected override void Update(GameTime gameTime)
@@ -172,11 +173,12 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         host!.ScreenSize = BackBufferSize;
         int frameNumber = framesRun + 1;
         var scripted = options.Script.Pointer(frameNumber, host.View);
-        var keys = KeysDown(frameNumber);
+        var keys = keyEvents!.Take();
+        if (options.Script.Keys.Count > 0) foreach (var key in options.Script.KeysOn(frameNumber)) keys.Add(new KeyPress(key));
         // A message box in front takes the keys that close it; only then do keys reach the game.
         bool messageShown = host.Overlay.Message != null;
         host.NextFrame(scripted ?? pointer.Current, keys);
-        if (!messageShown) HandleKeys(keys);
+        KeyDispatch.Deliver(keys, messageShown, game, ToggleFullScreen);
         frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);
@@ -185,9 +187,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     // Returning false skips this frame's Draw and its present: the picture on screen is still right.
     protected override bool BeginDraw()
     {
-        if (drawer == null || options.RedrawAlways || LastFrameDue) return base.BeginDraw();
+        if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
-        return pictureWatch.Changed(frame, OverlayNow(), w, h) && base.BeginDraw();
+        bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
+        if (base.BeginDraw()) return true;
+        // Not drawn after all: the next picture must not be drawn as a change to this one.
+        pictureWatch.Invalidate();
+        return false;
     }
 
     // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
@@ -208,31 +215,19 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
+        var record = LastFrameDue && options.Screenshot != null && options.RecordFrame != null ? new FrameRecording() : null;
+        // A whole picture when asked for, else only what changed; the watch found what it was.
+        var area = options.RedrawAlways ? new Rectangle(0, 0, w, h) : pictureWatch.Area;
+        picture!.Draw(frame, area, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
         if (LastFrameDue)
         {
-            if (options.Screenshot is { } file) SaveScreenshot(file, w, h);
+            if (options.Screenshot is { } file) SaveScreenshot(file, w, h, record);
             if (allocations.Report() is { } report) log.Log(report);
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
             RequestClose();
         }
-        DrawPicture(w, h);
+        picture.Present();
         base.Draw(gameTime);
-    }
-
-    private void DrawPicture(int width, int height, FrameRecording? record = null)
-    {
-        drawer!.Draw(frame, width, height, record);
-        if (host?.Layout is { } layout)
-            overlayDrawer?.Draw(host.Overlay, layout, OverlayView.For(frame.Camera, width, height), host.OkPressed);
-    }
-
-    // F11 is the window's own; every other key goes to the game by name, which knows what it means.
-    private void HandleKeys(IReadOnlyCollection<Keys> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (key == Keys.F11) ToggleFullScreen();
-            else game?.OnKey(key.ToString());
-        }
     }
 
     private void ToggleFullScreen()
@@ -245,27 +240,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         pictureWatch.Invalidate();
     }
 
-    // Keys that went down since the last frame (the window's, while it has the focus), and the
-    // script's. The list is this frame's only: it is filled again on the next one.
-    private List<Keys> KeysDown(int frameNumber)
-    {
-        int count = 0;
-        if (IsActive)
-        {
-            var state = Keyboard.GetState();
-            count = state.GetPressedKeyCount();
-            if (keysNow.Length < count) keysNow = new Keys[Math.Max(count, keysNow.Length * 2)];
-            state.GetPressedKeys(keysNow);
-        }
-        keysDown.Clear();
-        for (int i = 0; i < count; i++)
-            if (!keysHeld.Contains(keysNow[i])) keysDown.Add(keysNow[i]);
-        if (options.Script.Keys.Count > 0) keysDown.AddRange(options.Script.KeysOn(frameNumber));
-        keysHeld.Clear();
-        for (int i = 0; i < count; i++) keysHeld.Add(keysNow[i]);
-        return keysDown;
-    }
-
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
@@ -276,6 +250,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        keyEvents?.Release();
         world?.SetFocus(false);
     }
 
@@ -289,9 +264,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         foreach (var registration in signals) registration.Dispose();
+        picture?.Dispose();
         overlayDrawer?.Dispose();
         drawer?.Dispose();
         eventWatch?.Dispose();
+        keyEvents?.Dispose();
         (audio as IDisposable)?.Dispose();
         // The progress upload of the quit callback gets a moment to reach the server; never longer.
         world?.Web.WaitForIdle(QuitUploadGrace);
@@ -328,13 +305,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         resizing = false;
     }
 
-    private void SaveScreenshot(string file, int width, int height)
+    // The kept picture is what the window shows: drawn in parts over the run, it is saved as it stands.
+    private void SaveScreenshot(string file, int width, int height, FrameRecording? record)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        var record = options.RecordFrame != null ? new FrameRecording() : null;
-        GraphicsDevice.SetRenderTarget(target);
-        DrawPicture(width, height, record);
-        GraphicsDevice.SetRenderTarget(null);
+        if (picture?.Target is not { } target) return;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));

@@ -14,6 +14,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine($"Moravel {GameVersion.Text}");
+            return 0;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"moravel: {parsed.Error}");
@@ -34,7 +39,12 @@ public static class Program
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
-        if (options.Debug) log.AddSink(Console.Out.WriteLine);
+        if (options.Debug)
+        {
+            // The framework's debug lines, not the game's debug mode (which would wipe the progress).
+            log.DebugEnabled = true;
+            log.AddSink(Console.Out.WriteLine);
+        }
         using var logFile = LogFile.Start(data, log);
         log.Log($"Moravel starting; data folder {data.Path}");
         try

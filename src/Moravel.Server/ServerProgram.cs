@@ -34,6 +34,7 @@ public static class ServerProgram
                 "unpublish" => Unpublish(options, output, error),
                 "stats" => Stats(options, output),
                 "backup" => Backup(options, output),
+                "token" => Token(options, output),
                 _ => await Serve(options, output),
             };
         }
@@ -63,7 +64,8 @@ public static class ServerProgram
         {
             Directory.CreateDirectory(options.DataFolder);
             _ = ServerSettings.Load(options.DataFolder);
-            result = Publisher(options, new SqliteGameStore(options.DataFolder)).Publish(files);
+            using var store = options.Database.Open();
+            result = Publisher(options, store).Publish(files);
         }
         if (!Report(result, "nothing published", error)) return 1;
         output.WriteLine(result.Added.Count == 0
@@ -74,7 +76,8 @@ public static class ServerProgram
 
     private static int Unpublish(ServerOptions options, TextWriter output, TextWriter error)
     {
-        var result = Publisher(options, ExistingStore(options)).Withdraw(options.Levels);
+        using var store = ExistingStore(options);
+        var result = Publisher(options, store).Withdraw(options.Levels);
         if (!Report(result, "nothing withdrawn", error)) return 1;
         output.WriteLine($"withdrew levels {string.Join(", ", result.Added.Select(l => l.Number))}; CongfigVersion {result.ConfigVersion}");
         return 0;
@@ -82,7 +85,8 @@ public static class ServerProgram
 
     private static int Packs(ServerOptions options, TextWriter output)
     {
-        var levels = ExistingStore(options).ReadCatalogue();
+        using var store = ExistingStore(options);
+        var levels = store.ReadCatalogue();
         TextTable.Write(output, ["level", "file", "thumbnail", "published (UTC)", "state"], levels.Select(l => (IReadOnlyList<string>)
         [
             Number(l.Number), l.FileName, l.ThumbName,
@@ -93,7 +97,7 @@ public static class ServerProgram
 
     private static int Stats(ServerOptions options, TextWriter output)
     {
-        var store = ExistingStore(options);
+        using var store = ExistingStore(options);
         TextTable.Write(output, ["app", "promoted app", "kind", "opened"], store.ReadStatistics().Select(c => (IReadOnlyList<string>)
             [Number(c.AppId), c.Package, c.AdType == 1 ? "prompt" : "banner", c.Count.ToString(CultureInfo.InvariantCulture)]), options.Csv);
         output.WriteLine();
@@ -106,16 +110,28 @@ public static class ServerProgram
     {
         string file = options.BackupFile!;
         if (File.Exists(file) || Directory.Exists(file)) throw new IOException($"{file} exists; nothing written");
-        ExistingStore(options).Backup(file);
+        using (var store = ExistingStore(options)) store.Backup(file);
         output.WriteLine($"database copied to {file}");
         return 0;
     }
 
-    /// <summary>The store of a data folder that holds one; a command never makes an empty one.</summary>
-    private static SqliteGameStore ExistingStore(ServerOptions options) =>
-        File.Exists(Path.Combine(options.DataFolder, SqliteGameStore.FileName))
-            ? new SqliteGameStore(options.DataFolder)
-            : throw new IOException($"no server data in {options.DataFolder}");
+    /// <summary>Makes a new upload token, keeps only its hash in the settings and prints the token once; the old one stops working.</summary>
+    internal static int Token(ServerOptions options, TextWriter output)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var settings = ServerSettings.Load(options.DataFolder);
+        var (token, hash) = PackToken.Make();
+        settings.PackTokenHash = hash;
+        settings.Save(options.DataFolder);
+        output.WriteLine(token);
+        return 0;
+    }
+
+    /// <summary>The store the options name, when it holds server data; a command never makes an empty SQLite file.</summary>
+    private static IGameStore ExistingStore(ServerOptions options) =>
+        options.Database.SqlitePath is string file && !File.Exists(file)
+            ? throw new IOException($"no server data in {(file == DatabaseAddress.Default(options.DataFolder).SqlitePath ? options.DataFolder : file)}")
+            : options.Database.Open();
 
     private static PackPublisher Publisher(ServerOptions options, IGameStore store) =>
         new(options.DataFolder, store, new ContentFolder(options.DataFolder));

@@ -13,9 +13,9 @@ namespace Moravel;
 /// </summary>
 public sealed class GameApp
 {
-    private readonly Stage stage;
+    private readonly GameStage stage;
 
-    private GameApp(Stage stage) => this.stage = stage;
+    private GameApp(GameStage stage) => this.stage = stage;
 
     /// <summary>
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
@@ -33,6 +33,9 @@ public sealed class GameApp
     public static IReadOnlyList<Texture> OpeningPictures(World world) =>
         world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
-    /// <summary>A key went down (its name, as "Escape"); answers whether the game has a use for it.</summary>
-    public bool OnKey(string key) => GameKeys.OnKey(stage, key);
+    /// <summary>
+    /// A key went down (its name, as "Escape" or "Tab"), with Shift held or not; <paramref name="repeat"/>
+    /// when it is the key's own repeat while held. Answers whether the game has a use for it.
+    /// </summary>
+    public bool OnKey(string key, bool shift = false, bool repeat = false) => GameKeys.OnKey(stage, key, shift, repeat);
 }

@@ -93,6 +93,7 @@ public class CommandLineTests
     // The real program, no window needed: the exit status and where the text goes are what scripts see.
     [Theory]
     [InlineData("--help", 0, "Usage:", "")]
+    [InlineData("--version", 0, "Moravel ", "")]
     [InlineData("--frames x", CommandLine.UsageError, "", "--frames needs a number of frames")]
     [InlineData("--colour blue", CommandLine.UsageError, "", "unknown option '--colour'")]
     public void The_program_exits_with_the_status_scripts_expect(string line, int status, string inOutput, string inError)

@@ -8,6 +8,7 @@ using Moravel.ArtGen.Sheets;
 //   --verify [DIR]        regenerate in memory and compare with DIR (default: the repository's resources)
 //   sheet OUT.png         draw every atlas picture with its name on one contact sheet
 //   pack DIR              write the companion server's sample pack of level files into DIR
+//   icon-containers PNGDIR OUTDIR   make moravel.ico and moravel.icns from PNGDIR/moravel-SIZE.png
 string root = RepositoryPaths.Resources();
 if (args.Length >= 1 && args[0] == "sheet")
 {
@@ -23,6 +24,16 @@ if (args.Length >= 1 && args[0] == "pack")
     Console.WriteLine($"wrote {SamplePack.All.Count} level files to {args[1]}");
     return 0;
 }
+if (args.Length >= 1 && args[0] == "icon-containers")
+{
+    if (args.Length < 3) { Console.Error.WriteLine("usage: icon-containers PNGDIR OUTDIR"); return 2; }
+    var pngs = Directory.GetFiles(args[1], "moravel-*.png").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+    Directory.CreateDirectory(args[2]);
+    File.WriteAllBytes(Path.Combine(args[2], "moravel.ico"), IconContainers.Ico(pngs));
+    File.WriteAllBytes(Path.Combine(args[2], "moravel.icns"), IconContainers.Icns(pngs));
+    Console.WriteLine($"wrote moravel.ico and moravel.icns from {pngs.Count} pictures to {args[2]}");
+    return 0;
+}
 if (args.Length >= 1 && args[0] == "--verify")
 {
     string dir = args.Length >= 2 ? args[1] : root;
@@ -35,7 +46,7 @@ if (args.Length >= 2 && args[0] == "--out")
     root = args[1];
 else if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Moravel.ArtGen [--out DIR | --verify [DIR] | sheet OUT.png | pack DIR]");
+    Console.Error.WriteLine("usage: Moravel.ArtGen [--out DIR | --verify [DIR] | sheet OUT.png | pack DIR | icon-containers PNGDIR OUTDIR]");
     return 2;
 }
 var set = Generator.Run();

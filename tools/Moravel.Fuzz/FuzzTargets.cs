@@ -88,7 +88,7 @@ public static class FuzzTargets
             new("server-form", [.. SampleForms.Select(Utf8)], input =>
             {
                 if (input.Length > ServerFormLimit) return; // refused by its size before it is read
-                try { server.Reply(Moravel.Server.Forms.Form.Parse(input), _ => { }); }
+                try { server.Reply(Moravel.Server.Forms.Form.Parse(input), _ => { }).GetAwaiter().GetResult(); }
                 catch (Moravel.Server.Forms.RefusedException) { }
             }),
             new("wav", [.. files.ReadAll(Path.Combine("Resources", "sounds"), "*.wav").Where(w => w.Length < 64 * 1024)], input =>
@@ -135,7 +135,8 @@ public static class FuzzTargets
     // A companion server on a folder of its own, never started: its roles are called directly.
     private static Moravel.Server.Hosting.ServerApp CompanionServer(string folder)
     {
-        var server = Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null), TextWriter.Null);
+        var server = Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null,
+            Moravel.Server.Store.DatabaseAddress.Default(folder)), TextWriter.Null);
         server.Open();
         return server;
     }

@@ -7,7 +7,7 @@ namespace Moravel.Desktop.Native;
 /// <summary>
 /// Decides which page a store or web request of the game opens: web addresses only over http and
 /// https, store identifiers as the store page of the settings, the maker's pages from the settings.
-/// Anything else is refused.
+/// A page whose setting is empty (as shipped) is unset; anything else is refused.
 /// </summary>
 public sealed partial class PageAddresses
 {
@@ -19,11 +19,11 @@ public sealed partial class PageAddresses
     public PageRequest? For(string action, string value) => action switch
     {
         BridgeActions.OpenGooglePlay => ForStoreOrAddress(value),
-        BridgeActions.MoreGame => Checked(settings.MoreGamesPage),
-        BridgeActions.FeedBack => Checked(settings.FeedBackPage),
-        BridgeActions.FaceBook => Checked(settings.FaceBookPage),
-        BridgeActions.Twitter => Checked(settings.TwitterPage),
-        BridgeActions.Share => Checked(settings.SharePage),
+        BridgeActions.MoreGame => Setting(settings.MoreGamesPage, nameof(Settings.MoreGamesPage)),
+        BridgeActions.FeedBack => Setting(settings.FeedBackPage, nameof(Settings.FeedBackPage)),
+        BridgeActions.FaceBook => Setting(settings.FaceBookPage, nameof(Settings.FaceBookPage)),
+        BridgeActions.Twitter => Setting(settings.TwitterPage, nameof(Settings.TwitterPage)),
+        BridgeActions.Share => Setting(settings.SharePage, nameof(Settings.SharePage)),
         _ => null,
     };
 
@@ -31,9 +31,14 @@ public sealed partial class PageAddresses
     public PageRequest ForStoreOrAddress(string value)
     {
         if (value.Contains("://", StringComparison.Ordinal)) return Checked(value);
-        if (StoreIdentifier().IsMatch(value)) return Checked(settings.StorePage + Uri.EscapeDataString(value));
+        if (StoreIdentifier().IsMatch(value))
+            return settings.StorePage.Length == 0 ? PageRequest.Unset(nameof(Settings.StorePage)) : Checked(settings.StorePage + Uri.EscapeDataString(value));
         return PageRequest.Refuse("neither a web address nor a store identifier");
     }
+
+    // A page of the settings: unset when the packager left it empty, else checked.
+    private static PageRequest Setting(string address, string name) =>
+        string.IsNullOrWhiteSpace(address) ? PageRequest.Unset(name) : Checked(address);
 
     /// <summary>An absolute http or https address without user information; else refused.</summary>
     public static PageRequest Checked(string address)

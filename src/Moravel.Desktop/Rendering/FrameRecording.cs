@@ -39,18 +39,17 @@ public sealed class FrameRecording
     public void Save(string folder, int width, int height)
     {
         Directory.CreateDirectory(folder);
-        var list = textures.Values.Select(t => new { id = t.Id, width = t.Width, height = t.Height }).ToList();
+        var list = textures.Values.Select(t => new TextureEntry(t.Id, t.Width, t.Height)).ToList();
         foreach (var t in textures.Values)
             File.WriteAllBytes(Path.Combine(folder, $"texture-{t.Id}.rgba"), Premultiply.Pixels(t.Pixels));
         File.WriteAllBytes(Path.Combine(folder, $"texture-{WhiteTexture}.rgba"), [255, 255, 255, 255]);
-        list.Add(new { id = WhiteTexture, width = 1, height = 1 });
-        var frame = new
-        {
-            width, height, textures = list,
-            batches = batches.Select(b => new { blend = b.Blend, scissor = b.Scissor, quads = b.Quads }),
-        };
-        File.WriteAllText(Path.Combine(folder, "frame.json"), JsonSerializer.Serialize(frame));
+        list.Add(new TextureEntry(WhiteTexture, 1, 1));
+        File.WriteAllText(Path.Combine(folder, "frame.json"),
+            JsonSerializer.Serialize(new FrameFile(width, height, list, batches), FrameJsonContext.Default.FrameFile));
     }
 
-    private sealed record Batch(string Blend, int[]? Scissor, List<float[]> Quads);
+    internal sealed record Batch(string Blend, int[]? Scissor, List<float[]> Quads);
+    internal sealed record TextureEntry(int Id, int Width, int Height);
+    internal sealed record FrameFile(int Width, int Height, List<TextureEntry> Textures, List<Batch> Batches);
 }
+

@@ -33,13 +33,15 @@ public sealed class OverlayDrawer : IDisposable
         batch = new SpriteBatch(device);
     }
 
-    public void Draw(NativeOverlay overlay, OverlayLayout layout, OverlayView view, bool okPressed)
+    /// <param name="within">When given, only the window pixels inside it are drawn.</param>
+    public void Draw(NativeOverlay overlay, OverlayLayout layout, OverlayView view, bool okPressed, XnaRectangle? within = null)
     {
         string? message = overlay.Message, toast = overlay.Toast;
         if (message == null && toast == null) return;
         var viewport = new XnaRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-        if (viewport.Width <= 0 || viewport.Height <= 0) return;
-        device.ScissorRectangle = viewport;
+        var scissor = within is { } part ? XnaRectangle.Intersect(viewport, part) : viewport;
+        if (scissor.Width <= 0 || scissor.Height <= 0) return;
+        device.ScissorRectangle = scissor;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
         if (message != null)
         {

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Moravel.Desktop.Rendering;
@@ -40,19 +41,29 @@ public sealed class RenderListDrawer : IDisposable
     public int LastBatchCount { get; private set; }
 
     /// <param name="record">When given, takes down every batch and quad drawn.</param>
-    public void Draw(RenderList list, int width, int height, FrameRecording? record = null)
+    public void Draw(RenderList list, int width, int height, FrameRecording? record = null) =>
+        Draw(list, width, height, new XnaRectangle(0, 0, width, height), record);
+
+    /// <summary>
+    /// Draws only the pixels inside <paramref name="within"/> (window pixels), as a whole draw would
+    /// leave them; the rest of the render target keeps what it held.
+    /// </summary>
+    public void Draw(RenderList list, int width, int height, XnaRectangle within, FrameRecording? record = null)
     {
-        device.Clear(XnaColor.Black);
         LastBatchCount = 0;
-        if (list.Camera is not { } camera || width <= 0 || height <= 0) return;
+        var target = new XnaRectangle(0, 0, width, height);
+        within = XnaRectangle.Intersect(within, target);
+        if (within.Width <= 0 || within.Height <= 0) return;
+        bool whole = within == target;
+        if (whole) device.Clear(XnaColor.Black);
+        else Fill(within, within, XnaColor.Black);
+        if (list.Camera is not { } camera) return;
 
         var map = new ScreenMapping(camera, width, height);
         if (map.Viewport.Width <= 0 || map.Viewport.Height <= 0) return;
 
         var background = Premultiply.Color(camera.Background with { A = 1 });
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
-        batch.Draw(white, map.Viewport, background);
-        batch.End();
+        Fill(map.Viewport, XnaRectangle.Intersect(map.Viewport, within), background);
         record?.Begin(BlendState.Opaque, null);
         record?.Quad(null, new XnaVector2(map.Viewport.X, map.Viewport.Y), null, background, 0f, XnaVector2.Zero,
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
@@ -66,7 +77,8 @@ public sealed class RenderListDrawer : IDisposable
         {
             if (!AnyShown(run)) continue;
             var first = items[run.Start];
-            var scissor = map.Scissor(first.Clip);
+            var scissor = XnaRectangle.Intersect(map.Scissor(first.Clip), within);
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             device.ScissorRectangle = scissor;
             var texture = textures.Get(first.Texture);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
@@ -77,6 +89,8 @@ public sealed class RenderListDrawer : IDisposable
             {
                 if (!shown[i]) continue;
                 var item = items[i];
+                // Outside the part drawn again the scissor would cut every pixel anyway.
+                if (!whole && !map.Bounds(item).Intersects(within)) continue;
                 var p = map.Place(item);
                 var position = new XnaVector2(p.Position.X, p.Position.Y);
                 var origin = new XnaVector2(p.Origin.X, p.Origin.Y);
@@ -88,6 +102,16 @@ public sealed class RenderListDrawer : IDisposable
             batch.End();
         }
         textures.EndFrame();
+    }
+
+    // An opaque rectangle, cut to the scissor.
+    private void Fill(XnaRectangle rect, XnaRectangle scissor, XnaColor color)
+    {
+        if (scissor.Width <= 0 || scissor.Height <= 0) return;
+        device.ScissorRectangle = scissor;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, null, null, Scissored);
+        batch.Draw(white, rect, color);
+        batch.End();
     }
 
     private bool AnyShown(DrawRun run)

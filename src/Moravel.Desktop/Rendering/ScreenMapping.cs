@@ -62,6 +62,29 @@ public readonly struct ScreenMapping
             && centre.Y + halfHeight > scissor.Top && centre.Y - halfHeight < scissor.Bottom;
     }
 
+    /// <summary>
+    /// The window pixels an item can touch: its screen box (the box around it when it is turned),
+    /// grown by a pixel on every side for rounding, cut to its scissor. Empty when it touches none.
+    /// </summary>
+    public XnaRectangle Bounds(in RenderItem item)
+    {
+        var centre = ToScreen(item.Center);
+        float halfWidth = MathF.Abs(item.Size.X) * pixelsPerUnit / 2, halfHeight = MathF.Abs(item.Size.Y) * pixelsPerUnit / 2;
+        if (item.Rotation % 360f != 0)
+        {
+            float radians = item.Rotation * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
+            (halfWidth, halfHeight) = (halfWidth * c + halfHeight * s, halfWidth * s + halfHeight * c);
+        }
+        if (!float.IsFinite(centre.X + centre.Y + halfWidth + halfHeight)) return Scissor(item.Clip);
+        int left = Pixel(MathF.Floor(centre.X - halfWidth)) - 1, top = Pixel(MathF.Floor(centre.Y - halfHeight)) - 1;
+        int right = Pixel(MathF.Ceiling(centre.X + halfWidth)) + 1, bottom = Pixel(MathF.Ceiling(centre.Y + halfHeight)) + 1;
+        var box = XnaRectangle.Intersect(new XnaRectangle(left, top, right - left, bottom - top), Scissor(item.Clip));
+        return box.Width > 0 && box.Height > 0 ? box : XnaRectangle.Empty;
+    }
+
+    // Far off screen is as good as a million pixels off, and stays inside an int.
+    private static int Pixel(float x) => (int)Math.Clamp(x, -1e6f, 1e6f);
+
     /// <summary>How SpriteBatch must draw an item so that it covers its world quad.</summary>
     public SpritePlacement Place(in RenderItem item)
     {

@@ -37,9 +37,11 @@ public sealed class ServerApp : IAsyncDisposable
 
     public WebApplication Web { get; }
     public IGameStore Store { get; private set; } = null!;
+    public CatalogueCache Catalogue { get; private set; } = null!;
     public SettingsFile Settings { get; private set; } = null!;
     public ContentFolder Content { get; }
     public ILogger Log { get; }
+    public PackPublisher Publisher { get; private set; } = null!;
 
     /// <summary>The first address listened on (with the real port once started on port 0).</summary>
     public string Url => Web.Urls.First();
@@ -66,6 +68,7 @@ public sealed class ServerApp : IAsyncDisposable
         web.Use(app.WaitForOpen);
         web.MapGet(HealthPath, app.Health);
         web.MapPost("/", app.Post);
+        web.MapPost(PackUpload.Path, app.PostPack);
         web.MapGet("/{**path}", app.Get);
         web.MapFallback(context => Refuse(context, "no such request"));
         var lifetime = web.Lifetime;
@@ -100,14 +103,21 @@ public sealed class ServerApp : IAsyncDisposable
                 Directory.CreateDirectory(options.DataFolder);
                 Settings = new SettingsFile(options.DataFolder, Log);
                 _ = Settings.Current;
-                Store = new SqliteGameStore(options.DataFolder);
+                Store = options.Database.Open();
+                Catalogue = new CatalogueCache(Store);
                 Content.Create();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
             {
                 throw new StartupException($"cannot open the data folder {options.DataFolder}: {e.Message}", e);
             }
-            var sample = new PackPublisher(options.DataFolder, Store, Content).PublishSamplePackOnce();
+            catch (Npgsql.NpgsqlException e)
+            {
+                throw new StartupException($"cannot open the database {options.Database}: {e.Message}", e);
+            }
+            Log.LogInformation("store: {Database}, schema version {SchemaVersion}", options.Database.ToString(), Store.SchemaVersion);
+            Publisher = new PackPublisher(options.DataFolder, Store, Content);
+            var sample = Publisher.PublishSamplePackOnce();
             if (sample != null)
             {
                 if (sample.Ok) Log.LogInformation("sample pack published: {Count} levels, CongfigVersion {Version}", sample.Added.Count, sample.ConfigVersion);
@@ -119,7 +129,11 @@ public sealed class ServerApp : IAsyncDisposable
 
     public async Task StopAsync() => await Web.StopAsync();
 
-    public ValueTask DisposeAsync() => Web.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Web.DisposeAsync();
+        Store?.Dispose();
+    }
 
     /// <summary>What can be known of the data folder without writing to it; throws <see cref="StartupException"/>.</summary>
     private static void CheckDataFolder(string folder)
@@ -181,7 +195,7 @@ public sealed class ServerApp : IAsyncDisposable
         await Answer(context, async () =>
         {
             var form = await Form.ReadAsync(context.Request, Settings.Current.MaxFormBytes, context.RequestAborted);
-            string reply = Reply(form, role => context.Items[RoleItem] = role);
+            string reply = await Reply(form, role => context.Items[RoleItem] = role);
             return Results.Text(reply, "application/json; charset=utf-8");
         });
     }
@@ -190,14 +204,14 @@ public sealed class ServerApp : IAsyncDisposable
     /// The reply to a posted form, by its fields; <paramref name="roleFound"/> hears the role before
     /// the answer is made. A form no role takes, or a role refuses, throws <see cref="RefusedException"/>.
     /// </summary>
-    internal string Reply(Form form, Action<string> roleFound)
+    internal Task<string> Reply(Form form, Action<string> roleFound)
     {
         var settings = Settings.Current;
         string? syncType = form.Has("synctype") ? form.Text("synctype", 32) : null;
-        (string role, Func<string> answer) = syncType switch
+        (string role, Func<Task<string>> answer) = syncType switch
         {
-            ConfigurationRole.SyncType => Role("configuration", () => ConfigurationRole.Answer(form, settings)),
-            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, settings)),
+            ConfigurationRole.SyncType => Role("configuration", () => Task.FromResult(ConfigurationRole.Answer(form, settings))),
+            SyncRole.SyncType when SyncRole.IsUpload(form) => Role("upload", () => SyncRole.Upload(form, Store, Catalogue, settings)),
             SyncRole.SyncType => Role("download", () => SyncRole.Download(form, Store, settings)),
             null when StatisticsRole.Matches(form) => Role("statistics", () => StatisticsRole.Count(form, Store)),
             null => throw new RefusedException("field \"synctype\" is missing"),
@@ -207,7 +221,18 @@ public sealed class ServerApp : IAsyncDisposable
         return answer();
     }
 
-    private static (string, Func<string>) Role(string name, Func<string> answer) => (name, answer);
+    private async Task PostPack(HttpContext context)
+    {
+        context.Items[RoleItem] = "packs";
+        var (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        if (reason != null) context.Items[ReasonItem] = reason;
+        context.Response.StatusCode = status;
+        if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";
+        context.Response.ContentType = status == StatusCodes.Status200OK ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
+        await context.Response.WriteAsync(body);
+    }
+
+    private static (string, Func<Task<string>>) Role(string name, Func<Task<string>> answer) => (name, answer);
 
     private async Task Get(HttpContext context)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moravel.Server.Store;
 
 namespace Moravel.Server.Hosting;
 
@@ -6,21 +7,24 @@ namespace Moravel.Server.Hosting;
 /// The command line: serve (the default), or one operator's command on the data folder. Paths are
 /// taken relative to the current folder.
 /// </summary>
-public sealed record ServerOptions(string Command, string DataFolder, string Urls, string? PackFolder)
+public sealed record ServerOptions(string Command, string DataFolder, string Urls, string? PackFolder, DatabaseAddress Database)
 {
     public const string DefaultUrls = "http://127.0.0.1:8080";
 
     public const string Usage = """
-        usage: Moravel.Server [COMMAND] [--data-dir DIR]
+        usage: Moravel.Server [COMMAND] [--data-dir DIR] [--database DB]
           (no command)      serve: [--urls URLS] [--log-format text|json] [--log-level LEVEL]
           publish DIR       check a folder of level files and publish the new ones
           packs [--csv]     list the published levels
           unpublish N...    withdraw published levels N... from the catalogue
           stats [--csv]     promotion clicks, and players, stars and median best score per level
           backup FILE       write a consistent copy of the database to FILE (also while serving)
+          token             make a new upload token for POST /packs (the old one stops working)
+          DB: sqlite:PATH (default: moravel.db in the data folder) or postgresql://USER@HOST:PORT/DB,
+              its password in $MORAVEL_DATABASE_PASSWORD or the file named by $MORAVEL_DATABASE_PASSWORD_FILE
         """;
 
-    private static readonly string[] Commands = ["publish", "packs", "unpublish", "stats", "backup"];
+    private static readonly string[] Commands = ["publish", "packs", "unpublish", "stats", "backup", "token"];
 
     /// <summary>Statistics and lists as comma-separated values instead of a table.</summary>
     public bool Csv { get; init; }
@@ -40,6 +44,7 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
     {
         string command = "serve", urls = DefaultUrls;
         string? data = null, argument = null, format = null, level = null;
+        DatabaseAddress? database = null;
         bool csv = false;
         var levels = new List<int>();
         int i = 0;
@@ -66,11 +71,16 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
                 csv = true;
                 continue;
             }
-            if (name is not ("--urls" or "--data-dir" or "--log-format" or "--log-level")) return Fail($"unknown option {name}", out error);
+            if (name is not ("--urls" or "--data-dir" or "--database" or "--log-format" or "--log-level")) return Fail($"unknown option {name}", out error);
             if (i + 1 >= args.Length || args[i + 1].Length == 0) return Fail($"{name} needs a value", out error);
-            if (name != "--data-dir" && command != "serve") return Fail($"{name} is for serving only", out error);
+            if (name is not ("--data-dir" or "--database") && command != "serve") return Fail($"{name} is for serving only", out error);
             string value = args[++i];
-            if (name == "--urls") urls = value;
+            if (name == "--database")
+            {
+                database = DatabaseAddress.Parse(value, out error);
+                if (database == null) return null;
+            }
+            else if (name == "--urls") urls = value;
             else if (name == "--data-dir") data = value;
             else if (name == "--log-format") format = value;
             else level = value;
@@ -81,8 +91,9 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
             return Fail("--log-level is Trace, Debug, Information, Warning, Error or Critical", out error);
         error = null;
         // Relative to the current folder, which dotnet run keeps as the shell's (see the project file).
-        return new ServerOptions(command, Path.GetFullPath(data ?? ServerDataFolder.Default()), urls,
-            command == "publish" ? Path.GetFullPath(argument!) : null)
+        string folder = Path.GetFullPath(data ?? ServerDataFolder.Default());
+        return new ServerOptions(command, folder, urls, command == "publish" ? Path.GetFullPath(argument!) : null,
+            database ?? DatabaseAddress.Default(folder))
         {
             Csv = csv,
             LogFormat = format == "json" ? LogFormat.Json : LogFormat.Text,

@@ -40,6 +40,12 @@ public sealed class ServerSettings
     public string StatServerHost { get; set; } = "";
     /// <summary>Gems given to a device with its first progress download.</summary>
     public int Gems { get; set; } = 10;
+    /// <summary>
+    /// SHA-256 (hex) of the operator's token for uploading level packs (<c>POST /packs</c>); empty, no
+    /// uploads. The token itself is never kept: <c>Moravel.Server token</c> makes one, prints it once
+    /// and stores this.
+    /// </summary>
+    public string PackTokenHash { get; set; } = "";
     /// <summary>Largest form body accepted, in bytes.</summary>
     public int MaxFormBytes { get; set; } = 8192;
 
@@ -62,6 +68,8 @@ public sealed class ServerSettings
         if (CongfigVersion < 1) return "CongfigVersion must be 1 or more";
         if (SubmitCha < 1) return "Submit_Cha must be 1 or more";
         if (Gems < 0) return "Gems must not be negative";
+        if (PackTokenHash.Length > 0 && (PackTokenHash.Length != 64 || !PackTokenHash.All(char.IsAsciiHexDigit)))
+            return "PackTokenHash must be 64 hexadecimal digits (a SHA-256), or empty";
         if (MaxFormBytes is < 1024 or > 1 << 20) return "MaxFormBytes must lie between 1024 and 1048576";
         return null;
     }

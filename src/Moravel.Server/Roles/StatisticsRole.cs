@@ -8,14 +8,14 @@ public static class StatisticsRole
 {
     public static bool Matches(Form form) => form.Has("packinfo") || form.Has("adType") || form.Has("isvalid");
 
-    public static string Count(Form form, IGameStore store)
+    public static async Task<string> Count(Form form, IGameStore store)
     {
         var game = GameFields.Read(form);
         GameFields.PhoneId(form);
         string package = form.Text("packinfo", 200, allowEmpty: false);
         int adType = form.Integer("adType", 1, 2);
         form.Integer("isvalid");
-        store.CountStatistic(game.AppId, package, adType);
+        await store.CountStatisticAsync(game.AppId, package, adType);
         using var reply = new ReplyWriter("success");
         return reply.ToString();
     }

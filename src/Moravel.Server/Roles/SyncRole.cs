@@ -19,11 +19,11 @@ public static class SyncRole
 
     public static bool IsUpload(Form form) => form.Has("lStarString");
 
-    public static string Download(Form form, IGameStore store, ServerSettings settings)
+    public static async Task<string> Download(Form form, IGameStore store, ServerSettings settings)
     {
         var (game, phoneId, account) = Player(form);
-        bool first = store.FirstDownload(game.AppId, phoneId);
-        var progress = store.ReadProgress(game.AppId, account);
+        bool first = await store.FirstDownloadAsync(game.AppId, phoneId);
+        var progress = await store.ReadProgressAsync(game.AppId, account);
         using var reply = new ReplyWriter("success");
         reply.Add("type", 2).AddIfSet("iosid", settings.IosId)
             .Add("score", progress.Score.ToString(CultureInfo.InvariantCulture))
@@ -32,12 +32,15 @@ public static class SyncRole
         return reply.ToString();
     }
 
-    public static string Upload(Form form, IGameStore store, ServerSettings settings)
+    public static async Task<string> Upload(Form form, IGameStore store, CatalogueCache catalogue, ServerSettings settings)
     {
         var (game, _, account) = Player(form);
         int gems = form.Integer("gems");
         int score = form.Integer("score");
-        int maxLevels = BuiltInLevels + store.ReadCatalogue().Count;
+        int published = catalogue.Count(settings.CongfigVersion);
+        // A string longer than the levels known here may be one another instance has just published.
+        if (Entries(form, "lStarString") > BuiltInLevels + published) published = catalogue.Recount(settings.CongfigVersion);
+        int maxLevels = BuiltInLevels + published;
         var stars = LevelString.Parse(form.Text("lStarString", 16 * maxLevels), "lStarString", maxLevels, LevelString.MaxStars, out var reason)
             ?? throw new RefusedException(reason!);
         // A score the game would refuse on its next download is refused here, so the store never holds one.
@@ -45,11 +48,14 @@ public static class SyncRole
             ?? throw new RefusedException(reason!);
         if (stars.Length != scores.Length)
             throw new RefusedException($"lStarString has {stars.Length} entries but lScoreString {scores.Length}");
-        store.MergeProgress(game.AppId, account, new Progress(score, string.Join('|', stars), string.Join('|', scores), gems));
+        await store.MergeProgressAsync(game.AppId, account, new Progress(score, string.Join('|', stars), string.Join('|', scores), gems));
         using var reply = new ReplyWriter("success");
         reply.AddIfSet("iosid", settings.IosId);
         return reply.ToString();
     }
+
+    private static int Entries(Form form, string name) =>
+        form.Has(name) ? form.Text(name, int.MaxValue).AsSpan().Count('|') + 1 : 0;
 
     /// <summary>Reads and checks the fields both requests share, before anything is stored.</summary>
     private static (GameFields Game, string PhoneId, string Account) Player(Form form)

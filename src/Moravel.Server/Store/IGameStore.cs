@@ -4,19 +4,24 @@ namespace Moravel.Server.Store;
 
 /// <summary>
 /// Everything the server keeps. The endpoints see only this, so a larger deployment can put a
-/// database server behind it without touching them. Writes are atomic; progress is never lowered.
+/// database server behind it without touching them. Writes are atomic and acknowledged only once
+/// durable; progress is merged inside the database, so many writers (several server processes
+/// among them) never lower what is stored.
 /// </summary>
-public interface IGameStore
+public interface IGameStore : IDisposable
 {
+    /// <summary>The schema version the store's database is at after its migrations.</summary>
+    int SchemaVersion { get; }
+
     /// <summary>Marks a device as having downloaded; true only the first time (it gets the welcome gems).</summary>
-    bool FirstDownload(int appId, string phoneId);
+    Task<bool> FirstDownloadAsync(int appId, string phoneId);
 
-    Progress ReadProgress(int appId, string account);
+    Task<Progress> ReadProgressAsync(int appId, string account);
 
-    /// <summary>Merges an upload into the stored progress in one transaction and returns the result.</summary>
-    Progress MergeProgress(int appId, string account, Progress upload);
+    /// <summary>Merges an upload into the stored progress in one statement and returns the result.</summary>
+    Task<Progress> MergeProgressAsync(int appId, string account, Progress upload);
 
-    void CountStatistic(int appId, string package, int adType);
+    Task CountStatisticAsync(int appId, string package, int adType);
 
     IReadOnlyList<StatisticCount> ReadStatistics();
 
@@ -25,7 +30,8 @@ public interface IGameStore
     /// <summary>
     /// Adds the levels whose hashes are new, numbered after the last one, and runs
     /// <paramref name="beforeCommit"/> with the added levels and the whole catalogue inside the same
-    /// write transaction (it writes the files); if it throws, nothing is added.
+    /// write transaction (it writes the files); if it throws, nothing is added. Publishes from
+    /// several processes wait for each other.
     /// </summary>
     IReadOnlyList<PublishedLevel> AddLevels(IReadOnlyList<string> hashes,
         Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit);

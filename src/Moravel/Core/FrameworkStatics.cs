@@ -16,6 +16,7 @@ internal static class FrameworkStatics
         CoordinateSystem.SetStartValues();
         ScreenAdaptation.SetStartValues();
         DisplayObject.OBEJCT_ID = 0;
+        FrameworkSwitches.Portrait = true;
         uTween.tweens = new();
     }
 }

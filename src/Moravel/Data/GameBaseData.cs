@@ -74,16 +74,22 @@ public class GameBaseData
     public string PhoneRatio = "";
     public string tujian_icon = "";
     public string tujian_appId = "";
-    public bool ShowMainAd;
-    public bool AdaptionMain;
+    /// <summary>The screen adaptation's finding: the screen is narrow enough for the main banner.</summary>
+    public bool ShowMainAd { get => ScreenAdaptation.ShowMainAd; set => ScreenAdaptation.ShowMainAd = value; }
+    /// <summary>The screen adaptation's finding: the screen is wider than the main layout's ratio.</summary>
+    public bool AdaptionMain { get => ScreenAdaptation.AdaptionMain; set => ScreenAdaptation.AdaptionMain = value; }
     public bool check_sign = true;
     public bool updateData;
     public bool needloadWeb_Config;
     public float GameVersion = 1.01f;
     public int ScreenWidth;
     public int ScreeHeight;
-    /// <summary>Orientation; chooses the design space.</summary>
-    public int ScreenMode = Constant.PORTRAIR;
+    /// <summary>Orientation; chooses the design space. The framework's portrait switch holds it.</summary>
+    public int ScreenMode
+    {
+        get => Tarvik.Core.FrameworkSwitches.Portrait ? Constant.PORTRAIR : Constant.LANDSCAPE;
+        set => Tarvik.Core.FrameworkSwitches.Portrait = value == Constant.PORTRAIR;
+    }
     public int ScreenAlign = 1;
     public int InterAd_rate = 5;
     /// <summary>1 while the network is known to work.</summary>

@@ -5,8 +5,21 @@ namespace Moravel.Data;
 /// <summary>The game's data store, one per process, with the game's fixed settings.</summary>
 public class GameData : GameBaseData
 {
-    /// <summary>Debug switch: off in the shipped game.</summary>
-    public static bool IsDebug;
+    private static bool isDebug;
+
+    /// <summary>
+    /// The game's debug mode, a test device's: progress wiped at start, gems and levels given away.
+    /// Off in the shipped game; turning it on also turns on the framework's debug lines.
+    /// </summary>
+    public static bool IsDebug
+    {
+        get => isDebug;
+        set
+        {
+            isDebug = value;
+            Tarvik.Core.FrameworkSwitches.Debug = value;
+        }
+    }
 
     private static GameData? single;
 

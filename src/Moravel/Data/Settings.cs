@@ -32,6 +32,11 @@ public sealed class Settings
     public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "";
     /// <summary>
+    /// The operator's token for publishing figures from the editor to the companion server
+    /// (<c>MORAVEL_PACK_TOKEN</c>); empty, the editor cannot publish. Never written to the log.
+    /// </summary>
+    public string PackToken { get; private set; } = "";
+    /// <summary>
     /// One address for all four servers, given on the command line; when set it wins over the
     /// separate roots and over roots stored from a server reply. Null: the separate roots.
     /// </summary>
@@ -138,6 +143,7 @@ public sealed class Settings
         new("TwitterPage", "MORAVEL_TWITTER_PAGE", (s, v) => s.TwitterPage = v),
         new("SharePage", "MORAVEL_SHARE_PAGE", (s, v) => s.SharePage = v),
         new("AnalyticsKey", "MORAVEL_ANALYTICS_KEY", (s, v) => s.AnalyticsKey = v),
+        new("PackToken", "MORAVEL_PACK_TOKEN", (s, v) => s.PackToken = v),
         new("DebugDeviceId", "MORAVEL_DEBUG_DEVICE_ID", (s, v) => s.DebugDeviceId = v),
     };
 }

@@ -1,3 +1,4 @@
+using Tarvik.Core.Media;
 using Tarvik.Engine.Audio;
 
 namespace Moravel.Data;

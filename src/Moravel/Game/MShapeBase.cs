@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tarvik.Core.Display;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
 
 namespace Moravel.Game;
 
@@ -23,15 +26,53 @@ public class MShapeBase : Sprite
     public float rotation_rate, y_rate;
     /// <summary>Has fallen off the screen.</summary>
     public bool del;
+    /// <summary>Drawing order the template gave it.</summary>
+    public int restingOrder;
+
+    /// <summary>A piece's light (set by its template; silhouettes have none): its soft shadow, the gloss from
+    /// its own top or bottom, the gloss from its own left or right, and the four gloss pictures.</summary>
+    public SpriteRenderer? shade, litVertical, litSide;
+    public SpriteFrame[] lights = Array.Empty<SpriteFrame>();
+
+    // The shadow lies just behind the piece and the gloss just in front, at the piece's own drawing order.
+    private const float LayerDepth = 0.001f;
 
     protected override void Start() => init();
 
-    /// <summary>Computes <see cref="type"/> and reports to the layer.</summary>
+    /// <summary>Computes <see cref="type"/>, lays the light for the piece's turn and reports to the layer.</summary>
     public void init()
     {
         type = TypeOf(id, rotation, scaleX);
+        ApplyLight();
         if (parent is levelBase layer) layer.initOver();
         else if (parent != null) Stage.Trace("shape: parent is not a level layer", true);
+    }
+
+    /// <summary>Drawing order of the piece with its shadow and gloss.</summary>
+    public void SetDrawOrder(int order)
+    {
+        if (GameObject.GetComponent<Renderer>() is { } body) body.SortingOrder = order;
+        foreach (var layer in new[] { shade, litVertical, litSide })
+            if (layer != null) layer.SortingOrder = order;
+    }
+
+    /// <summary>Places the shadow and weighs the gloss so the piece is lit from above as it now stands.</summary>
+    public void ApplyLight()
+    {
+        if (shade == null || litVertical == null || litSide == null || lights.Length < 4) return;
+        var light = PieceLight.For(rotation, scaleX, scaleY);
+        // Design pixels (y down) in the piece's frame to engine units (y up).
+        shade.Transform.LocalPosition = new Vector3(light.ShadeX / 100f, -light.ShadeY / 100f, LayerDepth);
+        Weigh(litVertical, lights[light.VerticalFrame], light.VerticalAlpha);
+        Weigh(litSide, lights[light.SideFrame], light.SideAlpha);
+    }
+
+    private static void Weigh(SpriteRenderer layer, SpriteFrame picture, float alpha)
+    {
+        layer.Sprite = picture;
+        layer.Color = new Color(1, 1, 1, alpha);
+        layer.Transform.LocalPosition = new Vector3(0, 0, -LayerDepth);
+        layer.GameObject.SetActive(alpha > 0);
     }
 
     /// <summary>

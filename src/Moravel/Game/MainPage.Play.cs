@@ -24,14 +24,17 @@ public partial class MainPage
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
         nextDepth += 1;
         // The piece pressed last is drawn over every piece pressed before it.
-        if (piece.GameObject.GetComponent<Renderer>() is { } r) r.SortingOrder = nextDepth;
+        piece.SetDrawOrder(nextDepth);
         piece.startDrag(true, DragLeft, DragTop, DragRight, DragBottom);
+        heldPiece = piece;
+        UpdateTwinBadges();
     }
 
     public void shapesReleaseHandle(Event E_Data)
     {
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
         piece.stopDrag();
+        if (heldPiece == piece) heldPiece = null;
         float px = piece.x, py = piece.y;
         Sound?.PlaySound(GameConfig.DropReleaseClip, 1, 0, 0);
 
@@ -39,13 +42,27 @@ public partial class MainPage
         if (target == null)
         {
             uTween.MoveTo(piece, uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f));
+            UpdateTwinBadges();
             return;
         }
         piece.removeEventListener(MouseEvent.MOUSE_DOWN, shapesPressHandle);
         piece.removeEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         target.finish = true;
         piece.finish = true;
+        RaiseEmptySilhouettes(target);
+        UpdateTwinBadges();
         Snap(piece, target);
+    }
+
+    // A placed piece may lie partly over a silhouette still waiting for its piece: while empty, such a
+    // silhouette is drawn over the placed pieces (yet under the next piece pressed), so it stays whole
+    // in sight; once filled it goes back behind them all.
+    private void RaiseEmptySilhouettes(MShapeBase filled)
+    {
+        filled.SetDrawOrder(filled.restingOrder);
+        nextDepth += 1;
+        foreach (MShapeBase s in MBFramesArr)
+            if (!s.finish) s.SetDrawOrder(nextDepth);
     }
 
     // The first free silhouette of the type within reach of the point: one piece fills one place.

@@ -253,6 +253,7 @@ public partial class MainPage : PageInterface
             q.addEventListener(MouseEvent.MOUSE_DOWN, shapesPressHandle);
             q.addEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         }
+        MakeTwinBadges(sorted);
         level_Timer.reset();
         level_Timer.start();
         HomeBtn.mouseEnabled = true;

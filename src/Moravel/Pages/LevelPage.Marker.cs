@@ -22,6 +22,14 @@ public partial class LevelPage
     /// <summary>The marker has been placed on the page being built.</summary>
     public bool faceShow;
 
+    /// <summary>The card of the level to play next on the page shown (where the marker stands), else the page's first card.</summary>
+    public LevelSelectThume? NextLevelCard()
+    {
+        var cards = SelectObj_ary?.OfType<LevelSelectThume>().Where(c => !c.deleted).ToList();
+        if (cards == null || cards.Count == 0) return null;
+        return cards.FirstOrDefault(c => c.levelId == LevelConfig.current_level) ?? cards[0];
+    }
+
     private void ApplyMarkerRules(LevelSelectThume thumb, int n)
     {
         if (faceShow) return;

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Moravel.Data;
@@ -16,10 +17,13 @@ namespace Moravel.Pages;
 /// its number and stars, or a lock while the level is closed. The level to play next wobbles every
 /// 1.5 seconds. A press shakes the card and then starts the level; the card takes one press only.
 /// </summary>
-public class LevelSelectThume : SelectPointBase
+public class LevelSelectThume : SelectPointBase, IKeyFocusable
 {
     /// <summary>Seconds between two wobbles of the level to play next.</summary>
     public const float WobbleSeconds = 1.5f;
+
+    /// <summary>A closed card takes the keyboard's focus too; pressing it does nothing, as with the pointer.</summary>
+    public bool FocusableWhenIdle => true;
 
     public GameScoreScript? levelNum;
     public GameScoreScript? ScoreNum;
@@ -84,7 +88,7 @@ public class LevelSelectThume : SelectPointBase
         }
         if (LevelSmallBg != null && levelId >= 1 && levelId <= LevelSmallBg.Length)
             addChild(LevelSmallBg[levelId - 1].Instantiate(), true);
-        else CoreLog.Write($"error:no picture for level {levelId}");
+        else DebugLog.Current.Log($"error:no picture for level {levelId}");
     }
 
     /// <summary>Lights as many stars as the level has earned: 1, 2 or 3; anything else leaves them dark.</summary>

@@ -58,7 +58,7 @@ public class MenuPage : PageInterface
         HelpBtn.addEventListener(MouseEvent.MOUSE_UP, HelpHandle);
         if (Util.getRandom(0, 10) > 3) showTuijianApp(false);
         else ShowPopUpRate(false);
-        (stage as GameStage)?._flowAds?.ShowFlowAds(FlowAdsX, FlowAdsY);
+        stage?.ShowFlowAds(FlowAdsX, FlowAdsY);
     }
 
     /// <summary>One switch for both: effects and music follow the sound setting.</summary>

@@ -3,7 +3,6 @@ using Moravel.Data;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Tweening;
-using Moravel.Scene;
 
 namespace Moravel.Pages;
 
@@ -130,11 +129,7 @@ public class PageEffectsManager
         if (PreGameView == null) return;
         var old = PreGameView;
         // The banner belongs to the page that showed it (the menu) and goes with it.
-        if (stage is GameStage { _flowAds: { } banner })
-        {
-            banner.HideFlowAds();
-            stage.removeChild(old);
-        }
+        if (stage.HideFlowAds()) stage.removeChild(old);
         Safely("Dispose", old.Dispose);
         PreGameView = null;
     }
@@ -144,7 +139,7 @@ public class PageEffectsManager
         if (CurGameView is { } page) Safely("OnShow", () => page.OnShow(Para));
     }
 
-    private static bool Portrait => GameData.getInstance().ScreenMode == Constant.PORTRAIR;
+    private static bool Portrait => Tarvik.Core.FrameworkSwitches.Portrait;
 
     private static void Safely(string step, Action call)
     {

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using Moravel.Data;
 using Moravel.Platform;
@@ -9,7 +10,8 @@ namespace Moravel.Pages;
 /// <summary>
 /// The prompts a page can show in its one pop-up dialog: the rating request ("like" opens the store's
 /// rating page, "nolike" is thanked; either answer ends rating requests for good), the thanks, and the
-/// recommendation of another app ("view" opens it in the store and it is never recommended again).
+/// recommendation of another app ("view" opens it in the store and it is never recommended again), and
+/// the question before quitting ("quit" ends the game).
 /// The online configuration decides what may be shown and how often; each kind keeps at least its
 /// interval between two showings, and the interval clock moves only when the last check passes.
 /// </summary>
@@ -29,6 +31,14 @@ public partial class PageInterface
     {
         new poppara(0, 2), new poppara(4, 0), new poppara(2, 3, "view"), new poppara(3, 2, "close"),
     };
+
+    private static ArrayList QuitRows => new() { new poppara(0, 3), new poppara(2, 4, "quit"), new poppara(3, 2, "close") };
+
+    /// <summary>Asks "Quit Moravel?": "Quit" ends the game, "Close" (or Escape) stays.</summary>
+    public void AskToQuit()
+    {
+        if (PopupObj == null) OpenPopup(QuitRows);
+    }
 
     /// <summary>Offers the rating prompt; <paramref name="Show"/> skips the chance draw.</summary>
     public void ShowPopUpRate(bool Show)
@@ -113,6 +123,9 @@ public partial class PageInterface
             case "view":
                 viewTuijianApp();
                 break;
+            case "quit":
+                World.Host.RequestQuit();
+                break;
         }
     }
 
@@ -127,7 +140,7 @@ public partial class PageInterface
         var popup = stage?.GetInstantiateObject("PopAd")?.GetComponent<Popup>();
         if (popup == null)
         {
-            Tarvik.Core.Utils.CoreLog.Write("error:no PopAd template");
+            DebugLog.Current.Log("error:no PopAd template");
             return;
         }
         PopupObj = popup;

@@ -14,7 +14,7 @@ namespace Moravel.Pages;
 /// The base also serves every page a loading view, the sound, music and feedback switches and the
 /// rating and recommendation prompts (PageInterface.Prompts.cs).
 /// </summary>
-public partial class PageInterface : AdapteInterface
+public partial class PageInterface : PageRoot
 {
     /// <summary>Holder of the loading view; made by <see cref="ShowPageLoading"/>, gone after <see cref="HidePageLoading"/>.</summary>
     public DisplayObjectContainer? LoadContainer;

@@ -32,6 +32,7 @@ public partial class PhoneInterface
 
     public void UpdateOnlineConfig()
     {
+        if (!ServerConfigured(OnlineData.UpdateServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("UpdateOnlineConfig=Can not connect service");
@@ -42,6 +43,7 @@ public partial class PhoneInterface
 
     public void RequestGameData()
     {
+        if (!ServerConfigured(OnlineData.SyncServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("RequestGameData=Can not connect service");
@@ -56,6 +58,7 @@ public partial class PhoneInterface
     /// </summary>
     public virtual void SaveLeveStarAndScore(int score, string stardata, string scoredata)
     {
+        if (!ServerConfigured(OnlineData.SyncServerHost)) return;
         if (!enableConnectService())
         {
             Stage.Trace("SaveLeveStarAndScore=Can not connect service");
@@ -66,7 +69,16 @@ public partial class PhoneInterface
     }
 
     /// <summary>Counts a promoted app opened by the player; not throttled.</summary>
-    public virtual void SubmitTuiStatistics(string package, int adtype) => StartCoroutine(SubmitStatistics(package, adtype));
+    public virtual void SubmitTuiStatistics(string package, int adtype)
+    {
+        if (ServerConfigured(OnlineData.StatServerHost)) StartCoroutine(SubmitStatistics(package, adtype));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="root"/> names a server. With none (the shipped default) the game is
+    /// offline by design: it asks nothing and keeps its progress locally.
+    /// </summary>
+    public static bool ServerConfigured(string? root) => !string.IsNullOrWhiteSpace(root);
 
     /// <summary>The request address: the root without one trailing "/", then ":" and the port.</summary>
     public string adaptationHost(string hostStr, string part)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tarvik.Engine.Diagnostics;
 
@@ -6,9 +7,11 @@ namespace Moravel.Platform;
 /// <summary>
 /// Calls a public method of an object by name, the run-time types of the arguments choosing the
 /// overload. Lets the page manager reach the operations of whatever page it holds.
+/// A name reaches only what a trimmed or native build kept, so its callers are marked as such.
 /// </summary>
 public sealed class ReflectionController
 {
+    internal const string Trimmed = "Calls methods and makes types named at run time; a trimmed build keeps only those the game names in code.";
     private static readonly Assembly GameAssembly = typeof(ReflectionController).Assembly;
     private readonly Dictionary<(Type, string, string), MethodInfo?> found = new();
 
@@ -18,6 +21,7 @@ public sealed class ReflectionController
     /// Makes the call. A missing type or method, or a method that fails, is logged and the call
     /// skipped: a call by name never throws into the frame loop.
     /// </summary>
+    [RequiresUnreferencedCode(Trimmed)]
     public void Execute(string? nameSpace, object? classObject, string? className, string functionName, object?[]? parameters)
     {
         eventHandler = EventMethod;
@@ -32,6 +36,7 @@ public sealed class ReflectionController
         }
     }
 
+    [RequiresUnreferencedCode(Trimmed)]
     public void EventMethod(string? nameSpace, object? classObject, string? className, string functionName, object?[]? parameters) =>
         ExecuteMethod(nameSpace, classObject, className, functionName, parameters);
 
@@ -40,6 +45,7 @@ public sealed class ReflectionController
     /// the type named by <paramref name="Namespace"/> and <paramref name="className"/>, which must be
     /// one of the game's own types. Throws for a missing type or method.
     /// </summary>
+    [RequiresUnreferencedCode(Trimmed)]
     public object? ExecuteMethod(string? Namespace, object? classObject, string? className, string MethodName, object?[]? parameters)
     {
         classObject ??= CreateGameObject(Namespace, className);
@@ -50,6 +56,7 @@ public sealed class ReflectionController
         return method.Invoke(method.IsStatic ? null : classObject, parameters == null ? null : args);
     }
 
+    [RequiresUnreferencedCode(Trimmed)]
     private static object CreateGameObject(string? nameSpace, string? className)
     {
         if (string.IsNullOrEmpty(className)) throw new TypeLoadException("no object and no class name given");
@@ -61,6 +68,7 @@ public sealed class ReflectionController
         return Activator.CreateInstance(type)!;
     }
 
+    [RequiresUnreferencedCode(Trimmed)]
     private MethodInfo? Find(Type type, string name, object?[] args)
     {
         string signature = string.Join(",", args.Select(a => a?.GetType().FullName ?? "null"));

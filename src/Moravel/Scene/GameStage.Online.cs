@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Moravel.Data;
 using Moravel.Platform;
 using Moravel.Windows;
@@ -36,9 +37,9 @@ public partial class GameStage
         DelayTimer = timer;
     }
 
-    /// <summary>Whether a newer level catalogue than the one kept locally waits on the content server.</summary>
+    /// <summary>Whether a newer level catalogue than the one kept locally waits on the content server (when there is one).</summary>
     protected static bool NeedsCatalogueDownload(GameData data) =>
-        data.needloadWeb_Config && (data.local_config_version == 0 || data.local_config_version < data.web_config_version);
+        data.needloadWeb_Config && PhoneInterface.ServerConfigured(data.TxtServiceHost) && (data.local_config_version == 0 || data.local_config_version < data.web_config_version);
 
     /// <summary>The online check: the start-up request, then the configuration request when still wanted.</summary>
     public void CheckServiceData()
@@ -79,7 +80,7 @@ public partial class GameStage
         var view = updateView_link?.Instantiate().GetComponent<UpdateView>();
         if (view == null)
         {
-            CoreLog.Write("error:no update view template; the catalogue is not updated");
+            DebugLog.Current.Log("error:no update view template; the catalogue is not updated");
             return;
         }
         updateView_object = view;
@@ -88,7 +89,7 @@ public partial class GameStage
     }
 
     /// <summary>The update view is done: a downloaded catalogue becomes the local version.</summary>
-    public void loadConfigCompleted(bool success)
+    public override void loadConfigCompleted(bool success)
     {
         var data = GameData.getInstance();
         if (success)

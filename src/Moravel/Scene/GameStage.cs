@@ -1,6 +1,7 @@
 using System.Collections;
 using Moravel.Data;
 using Moravel.Game;
+using Moravel.Pages;
 using Moravel.Platform;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Diagnostics;
@@ -21,6 +22,11 @@ public partial class GameStage : Stage
     public Action<string>? StartRefused;
     /// <summary>The cross-promotion banner placed in the scene; adopted by <see cref="Init"/>.</summary>
     public FlowAds? _flowAds;
+    /// <summary>Page transitions; created by <see cref="StartPages"/>.</summary>
+    protected PageEffectsManager? pageManager;
+
+    /// <summary>The page manager once start-up has made it.</summary>
+    public PageEffectsManager? PageManager => pageManager;
 
     protected override void Start() => Init();
 
@@ -77,6 +83,52 @@ public partial class GameStage : Stage
         }
         if (!contains(_flowAds)) addChild(_flowAds, true);
         _flowAds.Init();
+    }
+
+    /// <summary>Makes the page manager, which brings in the first page at once.</summary>
+    protected void StartPages() => pageManager = new PageEffectsManager(this);
+
+    /// <summary>Forwards to the page manager ("Come" transition); nothing without one.</summary>
+    public override void GoToPage(int Page_id, Hashtable? Para) => pageManager?.GoToPage(Page_id, Para);
+
+    /// <summary>Forwards to the page manager ("Back" transition); nothing without one.</summary>
+    public override void BackToPage(int Page_id, Hashtable? Para) => pageManager?.BackToPage(Page_id, Para);
+
+    /// <summary>Completion callback of the page-move tween, addressed by name to the stage's scene object.</summary>
+    public override void ChangeSceneComplete(Hashtable Para) => pageManager?.ChangeScene(false, "Come", Para);
+
+    /// <summary>A level-select thumbnail was pressed: button sound, then the play page with "LevelNum".</summary>
+    public override void LevelSelectHandle(int LevelNum)
+    {
+        Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { ["LevelNum"] = LevelNum });
+    }
+
+    public override void ShowAd()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().ShowAd();
+    }
+
+    public override void HideAd()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().HideAd();
+    }
+
+    public override void ShowInterstitial()
+    {
+        if (GameConfig.Platform == Constant.IPHONE) return;
+        GameData.getInstance().ShowInterstitial();
+    }
+
+    public override void ShowFlowAds(float x, float y) => _flowAds?.ShowFlowAds(x, y);
+
+    public override bool HideFlowAds()
+    {
+        if (_flowAds == null) return false;
+        _flowAds.HideFlowAds();
+        return true;
     }
 
     private void OpenStartLevel()

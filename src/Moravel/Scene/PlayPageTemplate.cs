@@ -29,6 +29,7 @@ public static class PlayPageTemplate
         var loader = new Template<UHttp>("UHttp", () => new GameObject(kit.World, "UHttp").AddComponent<UHttp>());
         var pause = WindowTemplates.PauseWin(kit);
         var levelUp = WindowTemplates.LevelUp(kit);
+        var twinBadge = new Template<MovieClip>("TwinBadge", () => kit.Picture<MovieClip>("TwinBadge", "twin_badge", ShapeTemplates.PieceOrder));
 
         return new("MainPage", () =>
         {
@@ -44,6 +45,7 @@ public static class PlayPageTemplate
             page.UHttp_link = loader;
             page.PauseWin_link = pause;
             page.LevelUp_link = levelUp;
+            page.TwinBadge_link = twinBadge;
             return page;
         });
     }

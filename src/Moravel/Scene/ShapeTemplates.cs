@@ -1,13 +1,16 @@
 using Moravel.Data.Formats;
 using Moravel.Game;
 using Tarvik.Core.Display;
+using Tarvik.Engine.Rendering;
+using Tarvik.Engine.Scene;
 
 namespace Moravel.Scene;
 
 /// <summary>
 /// The play page's piece and silhouette templates, index i holding template id i + 1, made from the
 /// shape table: a coloured piece is its picture with a box to press the size of its picture; a
-/// silhouette is the dark picture alone, so a press always finds the piece in front of it.
+/// silhouette is the dark picture alone, so a press always finds the piece in front of it. A piece also
+/// carries its light (<see cref="PieceLight"/>): a soft shadow behind it and two gloss layers in front.
 /// </summary>
 public static class ShapeTemplates
 {
@@ -33,9 +36,35 @@ public static class ShapeTemplates
         {
             var shape = kit.Picture<MShapeBase>($"MBhape{id:00}", region, order);
             shape.id = id;
-            if (pressable) SceneKit.Collide(shape, pair.Width, pair.Height);
+            shape.restingOrder = order;
+            if (pressable)
+            {
+                SceneKit.Collide(shape, pair.Width, pair.Height);
+                AddLight(kit, shape, region, order);
+            }
             shape.SetSourceWidth(pair.Width);
             shape.SetSourceHeight(pair.Height);
             return shape;
         });
+
+    private static void AddLight(SceneKit kit, MShapeBase piece, string region, int order)
+    {
+        piece.lights = PieceLight.LightSuffixes.Select(suffix => kit.Region(region + suffix)).ToArray();
+        piece.shade = Layer(kit, piece, "shade", kit.Region(region + PieceLight.ShadeSuffix), order);
+        piece.litVertical = Layer(kit, piece, "light", piece.lights[PieceLight.FromTop], order);
+        piece.litSide = Layer(kit, piece, "side light", piece.lights[PieceLight.FromRight], order);
+        piece.ApplyLight();
+    }
+
+    private static SpriteRenderer Layer(SceneKit kit, MShapeBase piece, string name, SpriteFrame picture, int order)
+    {
+        var go = new GameObject(kit.World, name);
+        go.Transform.SetParent(piece.Transform, keepWorld: false);
+        var layer = go.AddComponent<SpriteRenderer>();
+        layer.Sprite = picture;
+        layer.SortingOrder = order;
+        // The light's pictures are stored coarse; each covers the piece's whole picture.
+        layer.Size = piece.GameObject.GetComponent<SpriteRenderer>()!.Size;
+        return layer;
+    }
 }

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Moravel.Data;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
@@ -49,7 +50,7 @@ public abstract class AdBreakWindow : WindowsBase
         var view = stage?.GetInstantiateObject("Loading")?.GetComponent<LoadView>();
         if (view == null)
         {
-            CoreLog.Write("error:no Loading template for the window");
+            DebugLog.Current.Log("error:no Loading template for the window");
             return;
         }
         loadView_object = view;

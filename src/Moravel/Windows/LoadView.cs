@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using Tarvik.Core.Display;
 using Tarvik.Core.Fonts;
@@ -41,7 +42,7 @@ public class LoadView : DisplayObjectContainer
         var text = stage?.GetInstantiateObject("Font")?.GetComponent<ImageText>();
         if (text == null)
         {
-            CoreLog.Write("error:no Font template for the loading caption");
+            DebugLog.Current.Log("error:no Font template for the loading caption");
             return;
         }
         var holder = FreshObject().AddComponent<DisplayObjectContainer>();

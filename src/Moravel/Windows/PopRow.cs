@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Tarvik.Core.Display;
@@ -32,7 +33,7 @@ public abstract class PopRow : DisplayObjectContainer
         int id = ParaReader.Int(para, "title_id", 0);
         if (id < 0 || id >= pictures.Length)
         {
-            CoreLog.Write($"error:no picture {id} in the row {name}");
+            DebugLog.Current.Log($"error:no picture {id} in the row {name}");
             return;
         }
         var label = pictures[id].Instantiate();

@@ -51,7 +51,7 @@ public class UpdateView : DisplayObjectContainer
         Stage.Trace("loadCompletedHandle");
         var owner = stage;
         if (owner != null) owner.mouseChildren = true;
-        (owner as GameStage)?.loadConfigCompleted(true);
+        owner?.loadConfigCompleted(true);
         DropIndicator();
     }
 
@@ -59,7 +59,7 @@ public class UpdateView : DisplayObjectContainer
     {
         var owner = stage;
         if (owner != null) owner.mouseChildren = true;
-        (owner as GameStage)?.loadConfigCompleted(false);
+        owner?.loadConfigCompleted(false);
         DropIndicator();
         GameData.getInstance().ShowWindows(ErrorTitle, ErrorText);
     }

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Moravel.Data;
@@ -132,7 +133,7 @@ public class WindowsBase : AdapteInterface
         if (_win_ids.Count == 0)
         {
             // More than twenty automatic windows at once is a caller's bug; the window opens without an id.
-            CoreLog.Write("error:no free window id");
+            DebugLog.Current.Log("error:no free window id");
             return -1;
         }
         int at = Util.getRandom(0, _win_ids.Count);
@@ -247,7 +248,7 @@ public class WindowsBase : AdapteInterface
         var page = root;
         bool received = page != null && !page.deleted && page.GameObject.SendMessage(method, Type, requireReceiver: false);
         if (received) return;
-        CoreLog.Write("error:root page has no " + method + "==" + Type);
+        DebugLog.Current.Log("error:root page has no " + method + "==" + Type);
         Dispose();
     }
 

@@ -1,7 +1,9 @@
 namespace Tarvik.Engine.Diagnostics;
 
 /// <summary>
-/// The engine's debug log. Every line is kept in memory (tests read <see cref="Lines"/>) and
+/// The log: the one place every layer writes to. Four levels: <see cref="Debug"/> lines are written
+/// only while <see cref="DebugEnabled"/> is on; <see cref="Log"/>, <see cref="Warning"/> and
+/// <see cref="Error"/> always are. Every line is kept in memory (tests read <see cref="Lines"/>) and
 /// forwarded to the sinks a host attaches (console, log file). Thread-safe: web request workers
 /// may write to it.
 /// </summary>
@@ -31,6 +33,15 @@ public sealed class DebugLog
     public void AddSink(Action<string> sink)
     {
         lock (gate) sinks.Add(sink);
+    }
+
+    /// <summary>Whether <see cref="Debug"/> lines are written; off unless a host or the game turns it on.</summary>
+    public bool DebugEnabled { get; set; }
+
+    /// <summary>A line for whoever is debugging, written only while <see cref="DebugEnabled"/> is on.</summary>
+    public void Debug(string message)
+    {
+        if (DebugEnabled) Write(message);
     }
 
     public void Log(string message) => Write(message);

@@ -9,6 +9,10 @@ namespace Tarvik.Engine.Input;
 /// the object whose collider is in front under the pointer; while held, that same object hears a drag
 /// every later frame, wherever the pointer goes; the release goes to it too (plus a release-as-button
 /// when the pointer is still over its collider). Mouse and touch look the same here.
+/// <para>A game may stand in for the host's pointer, as a keyboard does: states queued by
+/// <see cref="Queue"/> are routed one a frame, then the state <see cref="Hold"/> keeps (if any) frame
+/// after frame; only then does the host's pointer count again. The stand-in goes the whole way a press
+/// of the mouse goes, so a key that presses a button reaches exactly the handler the pointer does.</para>
 /// </summary>
 public sealed class PointerRouter
 {
@@ -16,6 +20,8 @@ public sealed class PointerRouter
     private BoxCollider2D? pressed;
 
     private readonly SnapshotPool<Component> snapshots = new();
+    private readonly Queue<PointerState> queued = new();
+    private PointerState? held;
 
     internal PointerRouter(World world) => this.world = world;
 
@@ -30,8 +36,18 @@ public sealed class PointerRouter
     /// <summary>The pointer in world units through the main camera (screen centre maps to the camera).</summary>
     public Vector2 WorldPosition => world.MainCamera?.ScreenToWorldPoint(ScreenPosition) ?? Vector2.Zero;
 
-    internal void Route(PointerState state)
+    /// <summary>Whether a stand-in is queued or held: the host's pointer is not read meanwhile.</summary>
+    public bool StandingIn => queued.Count > 0 || held != null;
+
+    /// <summary>Routes <paramref name="state"/> (screen pixels) on the next frame not already taken by a queued state.</summary>
+    public void Queue(PointerState state) => queued.Enqueue(state);
+
+    /// <summary>Keeps routing <paramref name="state"/> each frame once the queue is empty; null gives the pointer back to the host.</summary>
+    public void Hold(PointerState? state) => held = state;
+
+    internal void Route(PointerState hostState)
     {
+        var state = queued.Count > 0 ? queued.Dequeue() : held ?? hostState;
         bool wasDown = IsDown;
         ScreenPosition = state.Position;
         IsDown = state.IsDown;

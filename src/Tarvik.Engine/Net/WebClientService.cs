@@ -29,6 +29,7 @@ public sealed class WebClientService : IDisposable
     private readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     private readonly ConcurrentDictionary<WebRequest, byte> running = new();
     private int onTheWire;
+    private int remoteSent;
     private bool disposed;
 
     public WebClientService(MainThreadQueue queue, DebugLog log, WebLimits? limits = null)
@@ -40,6 +41,9 @@ public sealed class WebClientService : IDisposable
 
     /// <summary>The bounds on reply bodies; a request without its own bound takes the text bound.</summary>
     public WebLimits Limits { get; }
+
+    /// <summary>How many requests have gone to a server (anything but <c>file://</c>) since the world began.</summary>
+    public int RemoteRequestsSent => Volatile.Read(ref remoteSent);
 
     /// <summary>Starts a GET with the default timeout.</summary>
     public WebRequest Get(string url) => Send(WebRequest.Get(url));
@@ -62,6 +66,7 @@ public sealed class WebClientService : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var token = request.Start();
         running[request] = 0;
+        if (!request.Url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) Interlocked.Increment(ref remoteSent);
         long limit = request.MaxBodyBytes ?? Limits.MaxTextBytes;
         Interlocked.Increment(ref onTheWire);
         _ = Task.Run(() => RunAsync(request, limit, token));
@@ -125,7 +130,7 @@ public sealed class WebClientService : IDisposable
 
     private static async Task<(string? Error, byte[] Body)> ReadFileAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
-        if (request.Form != null) return ("a form cannot be posted to a file URL", []);
+        if (request.Method != "GET") return ("a form cannot be posted to a file URL", []);
         if (!string.IsNullOrEmpty(uri.Host) && uri.Host != "localhost")
             return ($"file URL of host '{uri.Host}' does not name a local path", []);
         var path = uri.LocalPath;
@@ -139,12 +144,20 @@ public sealed class WebClientService : IDisposable
 
     private async Task<(string? Error, int Status, byte[] Body)> FetchAsync(WebRequest request, Uri uri, long limit, CancellationToken token)
     {
-        using var message = new HttpRequestMessage(request.Form == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        using var message = new HttpRequestMessage(request.Method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri);
         if (request.Form != null)
         {
             message.Content = new ByteArrayContent(Encoding.ASCII.GetBytes(request.Form.Encode()));
             message.Content.Headers.ContentType = new MediaTypeHeaderValue(WebForm.ContentType);
         }
+        else if (request.Body != null)
+        {
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(request.Body));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue(request.BodyType!) { CharSet = "utf-8" };
+        }
+        foreach (var (name, value) in request.Headers)
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                return ($"header '{name}' cannot be sent", 0, []);
         using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
         long? total = response.Content.Headers.ContentLength;
         int status = (int)response.StatusCode;

@@ -27,11 +27,15 @@ public sealed class WebRequest : IWait, IDisposable
     private bool textureTried;
     private CancellationTokenSource? cancel;
 
-    private WebRequest(string url, WebForm? form)
+    private readonly List<KeyValuePair<string, string>> headers = [];
+
+    private WebRequest(string url, WebForm? form, string? body = null, string? bodyType = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         Url = url;
         Form = form;
+        Body = body;
+        BodyType = bodyType;
     }
 
     /// <summary>A GET of <paramref name="url"/> (http, https, or file:// with an absolute path); not started yet.</summary>
@@ -44,9 +48,32 @@ public sealed class WebRequest : IWait, IDisposable
         return new(url, form);
     }
 
+    /// <summary>A POST of a ready-made UTF-8 <paramref name="body"/> of <paramref name="contentType"/> (a JSON document, say); not started yet.</summary>
+    public static WebRequest Post(string url, string body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrWhiteSpace(contentType);
+        return new(url, null, body, contentType);
+    }
+
     public string Url { get; }
     public WebForm? Form { get; }
-    public string Method => Form == null ? "GET" : "POST";
+    /// <summary>The body of a POST made with <see cref="Post(string, string, string)"/>, and its content type.</summary>
+    public string? Body { get; }
+    public string? BodyType { get; }
+    public string Method => Form == null && Body == null ? "GET" : "POST";
+
+    /// <summary>Headers sent with the request (as an authorization); like the query string, never logged.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
+
+    /// <summary>Adds a header before the request starts; answers the request.</summary>
+    public WebRequest WithHeader(string name, string value)
+    {
+        if (IsStarted) throw new InvalidOperationException("the headers of a request are set before it starts");
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        headers.Add(new(name, value ?? ""));
+        return this;
+    }
 
     /// <summary>How long the whole request may take, body included; set it before the request starts.</summary>
     public TimeSpan Timeout

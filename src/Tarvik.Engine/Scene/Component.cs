@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tarvik.Engine.Scene;
 
@@ -16,7 +17,10 @@ namespace Tarvik.Engine.Scene;
 /// <see cref="OnEnable"/>/<see cref="OnDisable"/> follow the active flag; <see cref="OnApplicationFocus"/>,
 /// <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach every live component.
 /// An exception thrown by a callback is written to the log and does not stop the frame.
+/// Call by name (<see cref="SendMessage"/>) reaches any of a component's methods, so a trimmed or
+/// native build keeps the methods of every component type.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tarvik.Engine.Diagnostics;
 
@@ -17,9 +18,9 @@ public static class MessageMethods
     /// Invokes <paramref name="method"/> on <paramref name="target"/> if it has a fitting overload; answers
     /// whether it had one. A method that throws is logged and still counts as received.
     /// </summary>
-    public static bool TryInvoke(object target, string method, object? argument, DebugLog log)
+    public static bool TryInvoke(Component target, string method, object? argument, DebugLog log)
     {
-        var candidates = Cache.GetOrAdd((target.GetType(), method), static key => Lookup(key.Item1, key.Item2));
+        var candidates = Find(target.GetType(), method);
         if (candidates.Length == 0) return false;
 
         foreach (var m in candidates)
@@ -44,10 +45,21 @@ public static class MessageMethods
         return false;
     }
 
-    /// <summary>True when the type has an instance method of that name taking at most one argument.</summary>
-    public static bool Has(Type type, string method) => Cache.GetOrAdd((type, method), static key => Lookup(key.Item1, key.Item2)).Length > 0;
+    /// <summary>True when the component type has an instance method of that name taking at most one argument.</summary>
+    public static bool Has([DynamicallyAccessedMembers(Kept)] Type type, string method) =>
+        typeof(Component).IsAssignableFrom(type) && Find(type, method).Length > 0;
 
-    private static MethodInfo[] Lookup(Type type, string name)
+    private const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static MethodInfo[] Find([DynamicallyAccessedMembers(Kept)] Type type, string method)
+    {
+        if (!Cache.TryGetValue((type, method), out var found)) Cache[(type, method)] = found = Lookup(type, method);
+        return found;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Only component types come here, and the walk stops at object: every type it meets is a component, whose methods Component's annotation keeps.")]
+    private static MethodInfo[] Lookup([DynamicallyAccessedMembers(Kept)] Type type, string name)
     {
         var found = new List<MethodInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)

@@ -5,8 +5,15 @@ namespace Moravel.Desktop.Tests.Native;
 
 public sealed class PageAddressesTests
 {
+    // A packager's settings: the store and the maker's pages set.
+    private static readonly Settings Packaged = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), name => name switch
+    {
+        "MORAVEL_STORE_PAGE" => "https://play.google.com/store/apps/details?id=",
+        _ when name.EndsWith("_PAGE", StringComparison.Ordinal) => "https://maker.example/" + name.ToLowerInvariant(),
+        _ => null,
+    });
     private static readonly Settings Shipped = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null);
-    private readonly PageAddresses pages = new(Shipped);
+    private readonly PageAddresses pages = new(Packaged);
 
     [Theory]
     [InlineData("https://example.org/game?id=3", "https://example.org/game?id=3")]
@@ -41,11 +48,27 @@ public sealed class PageAddressesTests
     public void The_makers_pages_come_from_the_settings(string action) =>
         Assert.StartsWith("https://", pages.For(action, "tarv")!.Value.Url);
 
+    [Theory]
+    [InlineData("MoreGame", "")]
+    [InlineData("FeedBack", "")]
+    [InlineData("Share", "")]
+    [InlineData("OpenGooglePlay", "com.tarvik.shapes")]
+    public void As_shipped_no_page_is_set_and_the_request_says_so(string action, string value)
+    {
+        var page = new PageAddresses(Shipped).For(action, value)!.Value;
+        Assert.Null(page.Url);
+        Assert.True(page.NotSet);
+        // An address given in full needs no setting.
+        Assert.Equal("https://example.org/", new PageAddresses(Shipped).For("OpenGooglePlay", "https://example.org/")!.Value.Url);
+    }
+
     [Fact]
     public void A_page_setting_that_is_not_http_is_refused_too()
     {
         var bad = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), n => n == "MORAVEL_FEEDBACK_PAGE" ? "file:///home" : null);
-        Assert.Null(new PageAddresses(bad).For("FeedBack", "tarv")!.Value.Url);
+        var refused = new PageAddresses(bad).For("FeedBack", "tarv")!.Value;
+        Assert.Null(refused.Url);
+        Assert.False(refused.NotSet);
         Assert.Null(pages.For("ShowAds", "tarv"));
     }
 

@@ -58,4 +58,28 @@ public class PictureChangeWatchTests
         while (!watch.Changed(List(Item(0, canvas)), default, 480, 800)) skipped++;
         Assert.Equal(PictureChangeWatch.ToldRefreshFrames - 1, skipped);
     }
+
+    // 100 window pixels a unit: an item of a unit at x is the box 240 + 100x ± 50 (and a pixel more), 350 to 450 high.
+    public static TheoryData<string, RenderItem[], RenderItem[], (int Left, int Right)?> Areas() => new()
+    {
+        { "moved: where it was and where it is", [Item(0), Item(-1.5f)], [Item(0), Item(1.5f)], (39, 441) },
+        { "added between: only the new one", [Item(-1.5f), Item(1.5f)], [Item(-1.5f), Item(0), Item(1.5f)], (189, 291) },
+        { "gone from the front", [Item(0), Item(1.5f)], [Item(0)], (339, 441) },
+        { "one of three faded", [Item(-1.5f), Item(0), Item(1.5f)], [Item(-1.5f), Item(0) with { Color = Color.Black }, Item(1.5f)], (189, 291) },
+        { "put behind another", [Item(0), Item(0.5f)], [Item(0.5f), Item(0)], (189, 341) },
+        { "the same", [Item(0), Item(1)], [Item(0), Item(1)], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void A_changed_picture_is_drawn_again_where_its_items_were_and_are(string what, RenderItem[] before, RenderItem[] after, (int Left, int Right)? area)
+    {
+        var watch = new PictureChangeWatch();
+        watch.Changed(List(before), default, 480, 800);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 480, 800), watch.Area);
+
+        Assert.Equal(area != null, watch.Changed(List(after), default, 480, 800));
+        var expected = area is var (left, right) ? new Microsoft.Xna.Framework.Rectangle(left, 349, right - left, 102) : Microsoft.Xna.Framework.Rectangle.Empty;
+        Assert.True(expected == watch.Area, $"{what}: {watch.Area} instead of {expected}");
+    }
 }

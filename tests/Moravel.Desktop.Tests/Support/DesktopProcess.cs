@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Moravel.Desktop.Tests.Support;
 
-/// <summary>Runs the built game (Moravel.Desktop.dll, copied beside the tests by the project reference) as a process.</summary>
+/// <summary>
+/// Runs the built game (Moravel.Desktop.dll, copied beside the tests by the project reference) as a
+/// process; or, when <c>MORAVEL_GAME</c> names a published program (the native release), that
+/// program, with no .NET on its PATH, so the window tests show that both builds behave alike.
+/// </summary>
 public static class DesktopProcess
 {
     /// <summary>Long enough for a slow machine to start the window; only a hung game reaches it.</summary>
@@ -24,6 +28,10 @@ public static class DesktopProcess
             throw new FileNotFoundException($"Moravel.Desktop.dll with its runtimeconfig is not in {AppContext.BaseDirectory}; build the tests with their project reference");
         }
     }
+
+    /// <summary>The published program to test instead of the built assembly, or null.</summary>
+    public static string? PublishedGame =>
+        Environment.GetEnvironmentVariable("MORAVEL_GAME") is { Length: > 0 } game ? Path.GetFullPath(game) : null;
 
     // The dotnet that runs the tests runs the game too.
     private static string DotnetHost =>
@@ -48,14 +56,16 @@ public static class DesktopProcess
     /// <summary>Starts the game and leaves it running; its output and errors are redirected.</summary>
     public static Process Start(params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        var published = PublishedGame;
+        var start = new ProcessStartInfo(published ?? DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(GameAssembly);
+        if (published == null) start.ArgumentList.Add(GameAssembly);
+        else WithoutDotnet(start.Environment);
         foreach (var a in args) start.ArgumentList.Add(a);
         // The shipped servers are on the internet: unless a test names its own, every root is a
         // loopback port where nothing listens, so nothing leaves the machine.
@@ -63,6 +73,16 @@ public static class DesktopProcess
         // The game's data folder comes from the arguments, never from the developer's own.
         start.Environment.Remove("MORAVEL_DATA_DIR");
 
-        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        return Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
+    }
+
+    // A published program needs no .NET: none is on its PATH or named in its environment.
+    private static void WithoutDotnet(IDictionary<string, string?> environment)
+    {
+        var path = (environment.TryGetValue("PATH", out var p) ? p : null) ?? "";
+        environment["PATH"] = string.Join(Path.PathSeparator, path.Split(Path.PathSeparator)
+            .Where(dir => dir.Length > 0 && !File.Exists(Path.Combine(dir, "dotnet")) && !File.Exists(Path.Combine(dir, "dotnet.exe"))));
+        foreach (var name in environment.Keys.Where(k => k.StartsWith("DOTNET_", StringComparison.Ordinal)).ToList())
+            environment.Remove(name);
     }
 }

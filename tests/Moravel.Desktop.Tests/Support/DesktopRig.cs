@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
+using Moravel.Desktop.Input;
 using Moravel.Platform;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -10,7 +11,8 @@ namespace Moravel.Desktop.Tests.Support;
 
 /// <summary>
 /// The desktop host and a world without a window, a 480 × 800 screen (window pixels = design
-/// pixels), fed frame by frame as the window feeds it: the window's pointer and the keys that went down.
+/// pixels), fed frame by frame as the window feeds it: the window's pointer and the keys that went down,
+/// which then go to the <see cref="Game"/> when there is one.
 /// It starts and ends on the game's state as a fresh process has it.
 /// </summary>
 public sealed class DesktopRig : IDisposable
@@ -30,10 +32,24 @@ public sealed class DesktopRig : IDisposable
 
     public DesktopHost Host { get; }
     public World World { get; }
+    /// <summary>The window's key events, as the test makes them between frames.</summary>
+    public KeyEvents KeyEvents { get; } = new();
+    /// <summary>The game the keys go to, once a test starts one.</summary>
+    public GameApp? Game { get; set; }
+    public int FullScreenSwitches { get; private set; }
 
-    public void Frame(params Keys[] keys)
+    /// <summary>One frame, as the window steps it: the keys since the last one (plus <paramref name="taps"/>, each down and up again) first.</summary>
+    public void Frame(params Keys[] taps)
     {
+        foreach (var key in taps)
+        {
+            KeyEvents.Down(key);
+            KeyEvents.Up(key);
+        }
+        var keys = KeyEvents.Take();
+        bool messageShown = Host.Overlay.Message != null;
         Host.NextFrame(pointer, keys);
+        KeyDispatch.Deliver(keys, messageShown, Game, () => FullScreenSwitches++);
         World.Step(MoravelGame.FrameSeconds);
     }
 

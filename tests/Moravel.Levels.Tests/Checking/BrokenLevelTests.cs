@@ -15,6 +15,9 @@ public class BrokenLevelTests
     private const string Circle = "{\"type\":11,\"x\":360,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100,\"yscale\":100}";
     private const string Triangle = "{\"type\":5,\"x\":240,\"y\":420,\"rotation\":0,\"width\":92,\"height\":92,\"xscale\":100,\"yscale\":100}";
 
+    // A small square (24 px), so two can stand at the snap spacing without covering each other.
+    private static string Small(int x, int y) => With(With(With(With(Square, "x", x), "y", y), "xscale", 40), "yscale", 40);
+
     private static string Level(params string[] pieces) => "{\"List\":[" + string.Join(",", pieces) + "]}";
 
     private static string With(string piece, string key, object value)
@@ -29,7 +32,9 @@ public class BrokenLevelTests
     {
         { "the fixture itself", Level(Square, Rectangle, Circle), null, null },
         { "same type 29 px apart", Level(Square, Rectangle, Circle, With(Square, "x", 269)), 3, "px from List[0] of the same type" },
-        { "same type 30 px apart", Level(Square, Rectangle, Circle, With(With(Square, "x", 240), "y", 330)), null, null },
+        { "same type 30 px apart", Level(Small(240, 300), Rectangle, Circle, Small(240, 330)), null, null },
+        { "a silhouette hidden under another piece", Level(Square, Rectangle, With(Circle, "x", 250)), 0, "hidden under List[2] once placed" },
+        { "a silhouette a little under another piece", Level(Square, Rectangle, With(Circle, "x", 292)), null, null },
         { "unknown type", Level(Square, With(Rectangle, "type", 61)), 1, "type 61 is not a coloured piece" },
         { "a silhouette number", Level(Square, With(Rectangle, "type", 2)), 1, "type 2 is not a coloured piece" },
         { "width off its template", Level(Square, With(Rectangle, "width", 100)), 1, "differs from template 3" },

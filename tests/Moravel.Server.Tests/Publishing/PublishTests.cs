@@ -50,7 +50,20 @@ public sealed class PublishTests : IAsyncLifetime
         { "a silhouette template", BuiltIn(1).Replace("\"type\":1,", "\"type\":2,"), "not a coloured piece template" },
         { "a catalogue", "{\"Levels\":[{\"W\":1,\"F\":\"Level31\",\"T\":\"thumb_31\"}]}", "no \"List\"" },
         { "no pieces", "{\"List\":[]}", "no pieces" },
+        { "a nose hidden under the head", RabbitWithHiddenNose, "List[5]: silhouette is 100% hidden under List[1]" },
     };
+
+    // A rabbit whose little heart nose lies wholly on its head: once the head is placed, the nose's place is gone.
+    private const string RabbitWithHiddenNose = """
+        {"List":[
+        {"type":39,"x":223,"y":416,"rotation":90,"width":102,"height":66,"xscale":132,"yscale":132},
+        {"type":11,"x":223,"y":311,"rotation":0,"width":72,"height":72,"xscale":120,"yscale":120},
+        {"type":39,"x":202,"y":246,"rotation":90,"width":102,"height":66,"xscale":60,"yscale":60},
+        {"type":39,"x":243,"y":246,"rotation":90,"width":102,"height":66,"xscale":60,"yscale":60},
+        {"type":57,"x":271,"y":483,"rotation":0,"width":106,"height":68,"xscale":48,"yscale":48},
+        {"type":27,"x":223,"y":320,"rotation":180,"width":76,"height":70,"xscale":24,"yscale":24}
+        ]}
+        """;
 
     [Theory]
     [MemberData(nameof(BadPacks))]

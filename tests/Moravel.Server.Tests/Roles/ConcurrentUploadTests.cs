@@ -36,11 +36,11 @@ public sealed class ConcurrentUploadTests : IAsyncLifetime
 
         for (int d = 0; d < Devices; d++)
         {
-            var own = server.Store.ReadProgress(71, $"device:device-{d}");
+            var own = await server.Store.ReadProgressAsync(71, $"device:device-{d}");
             Assert.Equal(d * 100 + Rounds, own.Score);
             Assert.Equal((d * 10 + Rounds).ToString(), own.Scores.Split('|')[d % 30]);
         }
-        var shared = server.Store.ReadProgress(71, "mail:family@example.org");
+        var shared = await server.Store.ReadProgressAsync(71, "mail:family@example.org");
         var sharedScores = shared.Scores.Split('|').Select(int.Parse).ToArray();
         for (int level = 0; level < 30; level++)
         {

@@ -53,7 +53,7 @@ public sealed class RefusalTests : IAsyncLifetime
     [MemberData(nameof(BadForms))]
     public async Task A_bad_form_is_refused_with_its_reason_and_changes_nothing(string name, (string, string)[] form, string reason)
     {
-        var before = server.Store.ReadProgress(71, "device:device-1");
+        var before = await server.Store.ReadProgressAsync(71, "device:device-1");
         using var response = await server.PostAsync(form);
         string body = await response.Content.ReadAsStringAsync();
 
@@ -61,7 +61,7 @@ public sealed class RefusalTests : IAsyncLifetime
         Assert.Contains(reason, body);
         Assert.Equal(body.TrimEnd('\n'), body.Trim().Split('\n').Single());
         Assert.Contains(server.LogLines, l => l.Contains(" 400 ") && l.Contains(reason));
-        Assert.Equal(before, server.Store.ReadProgress(71, "device:device-1"));
+        Assert.Equal(before, await server.Store.ReadProgressAsync(71, "device:device-1"));
         Assert.Empty(server.Store.ReadStatistics());
         // A refused download did not use up the device's welcome gems either.
         Assert.Contains("Gems", await server.PostTextAsync(GameForms.Download("device-9")));

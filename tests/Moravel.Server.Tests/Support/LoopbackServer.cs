@@ -28,19 +28,27 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Starts a server; <paramref name="samplePack"/> false starts it with an empty catalogue.</summary>
+    /// <summary>
+    /// Starts a server; <paramref name="samplePack"/> false starts it with an empty catalogue;
+    /// <paramref name="database"/> is its store (default: SQLite in its data folder).
+    /// </summary>
     public static async Task<LoopbackServer> StartAsync(bool samplePack = true, Action<ServerSettings>? settings = null,
-        LogFormat logFormat = LogFormat.Text)
+        DatabaseAddress? database = null, LogFormat logFormat = LogFormat.Text)
     {
         var server = new LoopbackServer(Directory.CreateTempSubdirectory("moravel-server-").FullName);
+        database ??= DatabaseAddress.Default(server.DataFolder);
         if (settings != null)
         {
             var s = new ServerSettings();
             settings(s);
             s.Save(server.DataFolder);
         }
-        if (!samplePack) new SqliteGameStore(server.DataFolder).SetFlag(PackPublisher.SamplePackFlag);
-        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null) { LogFormat = logFormat };
+        if (!samplePack)
+        {
+            using var store = database.Open();
+            store.SetFlag(PackPublisher.SamplePackFlag);
+        }
+        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null, database) { LogFormat = logFormat };
         server.App = ServerApp.Create(options, TextWriter.Synchronized(server.log));
         await server.App.StartAsync();
         server.Http = new HttpClient { BaseAddress = new Uri(server.Url), Timeout = TimeSpan.FromSeconds(20) };
@@ -82,7 +90,6 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         Http?.Dispose();
         if (App != null) await App.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(DataFolder, recursive: true);
     }
 }

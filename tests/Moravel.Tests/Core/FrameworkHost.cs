@@ -9,18 +9,18 @@ using Tarvik.Engine.Scene;
 namespace Moravel.Tests.Core;
 
 /// <summary>
-/// A headless world for framework tests, started from a fresh process's state with the game data's
-/// switches at the game's values (portrait, debug as asked). The framework reads the game data, so
-/// the game's reset is the one that applies. Dispose it at the end of the test.
+/// A headless world for framework tests, started from a fresh process's state with the switches at
+/// the game's values (portrait, debug as asked), set through the game data as the game sets them.
+/// Dispose it at the end of the test.
 /// </summary>
 public sealed class FrameworkHost : IDisposable
 {
     public FrameworkHost(int width = 480, int height = 800, bool debug = false)
     {
         GameStatics.ResetForTests();
+        Host = new HeadlessHost(width, height);
         GameData.IsDebug = debug;
         GameData.getInstance().ScreenMode = Constant.PORTRAIR;
-        Host = new HeadlessHost(width, height);
     }
 
     public HeadlessHost Host { get; }

@@ -61,10 +61,10 @@ public sealed class GameDataHost : IDisposable
         var settings = Settings.Current;
         var timeout = PhoneInterface.RequestTimeout;
         GameStatics.ResetForTests();
-        GameData.IsDebug = debug;
         Settings.Current = settings;
         PhoneInterface.RequestTimeout = timeout;
         hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
+        GameData.IsDebug = debug;
         return launch ? Launch() : Data;
     }
 

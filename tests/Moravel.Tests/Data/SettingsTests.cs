@@ -61,16 +61,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_settings_file_beside_the_program_supplies_every_value()
+    public void The_shipped_settings_file_beside_the_program_lists_every_key_for_a_packager_and_names_no_server_or_page()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, Settings.FileName);
         Assert.True(File.Exists(shipped), shipped);
+        using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(shipped)))
+            // The operator's publishing token is given in the environment only, never in a shipped file.
+            foreach (var p in StringSettings.Where(p => p.Name != nameof(Settings.PackToken)))
+                Assert.True(document.RootElement.TryGetProperty(p.Name, out _), p.Name);
         var fromFile = Settings.Load(shipped, NoVariables);
-        foreach (var p in StringSettings)
-            Assert.False(string.IsNullOrEmpty((string?)p.GetValue(fromFile)), p.Name);
-        foreach (var url in new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer, fromFile.StorePage })
-            Assert.Matches("^https?://", url);
-        Assert.Matches("^[0-9a-f]{24}$", fromFile.AnalyticsKey);
+        // Offline is the default: a server and the store and feedback pages are set by whoever packages the game.
+        Assert.All(new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer,
+            fromFile.StorePage, fromFile.MoreGamesPage, fromFile.FeedBackPage, fromFile.FaceBookPage, fromFile.TwitterPage,
+            fromFile.SharePage, fromFile.AnalyticsKey }, Assert.Empty);
         Assert.Equal(fromFile.ContentServer, Settings.Current.ContentServer);
     }
 

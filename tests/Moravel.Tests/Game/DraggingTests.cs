@@ -93,6 +93,27 @@ public sealed class DraggingTests : IDisposable
     }
 
     [Fact]
+    public void Empty_silhouettes_are_drawn_over_placed_pieces_and_under_the_next_piece_pressed()
+    {
+        static int Order(MShapeBase p) => p.GameObject.GetComponent<Tarvik.Engine.Rendering.Renderer>()!.SortingOrder;
+        var square = Piece(1);
+        var place = rig.PlaceOf(square);
+        rig.Drop(square, place.x, place.y);
+        rig.Seconds(0.7f);
+
+        var empty = rig.Silhouettes.Where(s => !s.finish).ToList();
+        Assert.Equal(2, empty.Count);
+        Assert.All(empty, s => Assert.True(Order(s) > Order(square), "an empty silhouette lies under a placed piece"));
+        Assert.True(Order(place) < Order(square), "a filled silhouette shows over its piece");
+
+        var triangle = Piece(7);
+        rig.Press(triangle.x, triangle.y);
+        Assert.All(empty, s => Assert.True(Order(triangle) > Order(s), "the pressed piece passes under a silhouette"));
+        Assert.All(new[] { triangle.shade!, triangle.litVertical! }, l => Assert.Equal(Order(triangle), l.SortingOrder));
+        rig.Release();
+    }
+
+    [Fact]
     public void A_drag_keeps_the_whole_piece_on_the_board()
     {
         var square = Piece(1);

@@ -13,7 +13,7 @@ public sealed class GameKeysTests : IDisposable
     private void Escape() => GameKeys.OnKey(fx.Stage, GameKeys.Escape);
 
     [Fact]
-    public void On_the_menu_Escape_closes_the_help_window_first_and_then_quits()
+    public void On_the_menu_Escape_closes_the_help_window_first_and_then_asks_whether_to_quit()
     {
         fx.Tap(110, 670);
         Escape(); // still sliding in: not yet closable, and the game does not quit under it
@@ -24,7 +24,8 @@ public sealed class GameKeysTests : IDisposable
         Assert.Null(fx.PageAs<MenuPage>().HelpWin_Object);
         Assert.False(fx.Host.QuitRequested);
         Escape();
-        Assert.True(fx.Host.QuitRequested);
+        Assert.NotNull(fx.PageAs<MenuPage>().PopupObj);
+        Assert.False(fx.Host.QuitRequested);
     }
 
     [Fact]

@@ -29,10 +29,11 @@ public sealed class PageEffectsManagerTests : IDisposable
         public override void Dispose() { if (!deleted) Calls.Add($"Dispose {PAGE_INDEX}"); base.Dispose(); }
     }
 
-    private sealed class ManagedStage : Stage
+    private sealed class ManagedStage : Moravel.Scene.GameStage
     {
         public PageEffectsManager Manager => pageManager!;
         public override void Init() => pageManager = new PageEffectsManager(this);
+        protected override void Start() { } // the test starts it
     }
 
     public PageEffectsManagerTests()

@@ -18,6 +18,7 @@ public sealed class WebRequestTests : IDisposable
     private readonly TaskCompletionSource neverAnswered = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TempFolder temp = new();
     private (string Method, string? ContentType, string Body) received;
+    private string? receivedAuthorization;
 
     public WebRequestTests()
     {
@@ -45,7 +46,8 @@ public sealed class WebRequestTests : IDisposable
                 body = [0xEF, 0xBB, 0xBF, .. Utf8("héllo ✓")];
                 break;
             case "/echo":
-                using (var reader = new StreamReader(request.InputStream, Encoding.ASCII))
+                receivedAuthorization = request.Headers["Authorization"];
+                using (var reader = new StreamReader(request.InputStream, Encoding.UTF8))
                     received = (request.HttpMethod, request.ContentType, await reader.ReadToEndAsync(stopping));
                 body = Utf8("got it");
                 break;
@@ -140,6 +142,18 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("POST", received.Method);
         Assert.Equal("application/x-www-form-urlencoded", received.ContentType);
         Assert.Equal("name=Zo%C3%AB+K&score=42&odd=a%26b%3Dc%2B%2F%3F%25&empty=", received.Body);
+    }
+
+    [Fact]
+    public void A_ready_made_body_goes_as_utf8_with_its_type_and_its_headers_stay_out_of_the_log()
+    {
+        var request = Finish(web.Send(WebRequest.Post(server.Url + "echo", "{\"name\":\"Zoë\"}", "application/json")
+            .WithHeader("Authorization", "Bearer s3cret")));
+
+        Assert.Null(request.Error);
+        Assert.Equal(("POST", "application/json; charset=utf-8", "{\"name\":\"Zoë\"}"), received);
+        Assert.Equal("Bearer s3cret", receivedAuthorization);
+        Assert.DoesNotContain("s3cret", request.ToString());
     }
 
     [Fact]

@@ -23,6 +23,29 @@ internal static class BadgeArt
         yield return new AtlasPicture("thumb_frame", Frame());
         yield return new AtlasPicture("spinner", Spinner());
         yield return new AtlasPicture("banner_frame", BannerFrame());
+        yield return TwinBadges();
+    }
+
+    /// <summary>Labels of the twin badge's frames, in order: a stack of 2 … 9 pieces, then more.</summary>
+    public static readonly string[] TwinLabels = ["×2", "×3", "×4", "×5", "×6", "×7", "×8", "×9", "×9+"];
+
+    /// <summary>The count on a stack of equal pieces in the tray: a red pill with a white rim and the count in white.</summary>
+    private static AtlasPicture TwinBadges()
+    {
+        const float w = 36, h = 24;
+        var c = new Canvas2x(w * TwinLabels.Length, h);
+        using var font = Fonts.Font(Fonts.SansBold, 13);
+        for (int i = 0; i < TwinLabels.Length; i++)
+        {
+            using var pill = new SKPath();
+            pill.AddRoundRect(new SKRect(i * w + 3, 3, i * w + w - 3, h - 4), 8.5f, 8.5f);
+            Paint.Friendly(c.Canvas, pill, SKColors.White, 1.5f);
+            using var inner = new SKPath();
+            inner.AddRoundRect(new SKRect(i * w + 5, 5, i * w + w - 5, h - 6), 6.5f, 6.5f);
+            using (var fill = Paint.Fill(SKColor.Parse("#E53935"))) c.Canvas.DrawPath(inner, fill);
+            Text.Centred(c.Canvas, TwinLabels[i], i * w + w / 2, h / 2 + 3.5f, font, SKColors.White);
+        }
+        return new AtlasPicture("twin_badge", c.Finish(), TwinLabels.Length);
     }
 
     private static AtlasPicture Stars(string name, float s)

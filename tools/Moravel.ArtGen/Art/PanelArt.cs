@@ -41,12 +41,8 @@ internal static class PanelArt
             var kind = ShapeCatalog.All[rng.Next(ShapeCatalog.All.Count)];
             using var path = ShapePath.Build(kind);
             double a = Math.PI * (0.1 + 0.8 * i / 13.0);
-            c.Save();
-            c.Translate(180 - (float)Math.Cos(a) * 140, 210 - (float)Math.Sin(a) * 110 + (float)rng.Signed() * 6);
-            c.RotateDegrees(rng.Next(360));
-            c.Scale(0.36f);
-            Paint.Friendly(c, path, kind.Color, 4);
-            c.Restore();
+            float x = 180 - (float)Math.Cos(a) * 140, y = 210 - (float)Math.Sin(a) * 110 + (float)rng.Signed() * 6;
+            Paint.LitPiece(c, path, kind.Color, x, y, rng.Next(360), 0.36f, 0.36f, 0.6f);
         }
     });
 
@@ -99,17 +95,17 @@ internal static class PanelArt
     private static void DrawShape(SKCanvas c, ShapeKind kind, float x, float y, float scale, bool silhouette, float rotation = 0)
     {
         using var path = ShapePath.Build(kind);
+        if (!silhouette)
+        {
+            Paint.LitPiece(c, path, kind.Color, x, y, rotation, scale, scale);
+            return;
+        }
         c.Save();
         c.Translate(x, y);
         c.RotateDegrees(rotation);
         c.Scale(scale);
-        if (silhouette)
-        {
-            using var fill = Paint.Fill(Paint.Slate);
-            c.DrawPath(path, fill);
-        }
-        else
-            Paint.Friendly(c, path, kind.Color);
+        using var fill = Paint.Fill(Paint.Slate);
+        c.DrawPath(path, fill);
         c.Restore();
     }
 

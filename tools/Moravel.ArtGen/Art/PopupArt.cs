@@ -7,17 +7,17 @@ namespace Moravel.ArtGen.Art;
 /// <summary>
 /// The pop-up dialog: row backings 220 px wide that stack into one card (heading 42, message 40,
 /// body button 35, foot button 40, picture 80), button faces, and its words as pictures, numbered as
-/// the prompts use them: headings 0 rating, 1 thanks, 2 recommendation; messages 0 rating, 1 thanks;
-/// labels 0 "like", 1 "nolike", 2 "close", 3 "view".
+/// the prompts use them: headings 0 rating, 1 thanks, 2 recommendation, 3 the quit question; messages
+/// 0 rating, 1 thanks; labels 0 "like", 1 "nolike", 2 "close", 3 "view", 4 "quit".
 /// </summary>
 internal static class PopupArt
 {
     private const float W = 220;
     private static readonly SKColor Head = SKColor.Parse("#1E88E5"), Body = SKColor.Parse("#FFFDF7"), Edge = SKColor.Parse("#90CAF9");
 
-    public static readonly string[] Titles = ["Enjoying Moravel?", "Thank you!", "You may like this"];
+    public static readonly string[] Titles = ["Enjoying Moravel?", "Thank you!", "You may like this", "Quit Moravel?"];
     public static readonly string[] Messages = ["Would you rate it?", "Thanks for telling us!"];
-    public static readonly string[] Labels = ["I like it!", "Not really", "Close", "Take a look"];
+    public static readonly string[] Labels = ["I like it!", "Not really", "Close", "Take a look", "Quit"];
 
     public static IEnumerable<AtlasPicture> Pictures()
     {

@@ -31,12 +31,7 @@ internal static class ThumbnailArt
         {
             var kind = ShapeCatalog.ById(p.Type);
             using var path = ShapePath.Build(kind);
-            c.Canvas.Save();
-            c.Canvas.Translate(p.X, p.Y);
-            c.Canvas.RotateDegrees(p.Rotation);
-            c.Canvas.Scale(p.ScaleX, p.ScaleY);
-            Paint.Friendly(c.Canvas, path, kind.Color, 1.5f);
-            c.Canvas.Restore();
+            Paint.LitPiece(c.Canvas, path, kind.Color, p.X, p.Y, p.Rotation, p.ScaleX, p.ScaleY);
         }
         return c.Finish();
     }

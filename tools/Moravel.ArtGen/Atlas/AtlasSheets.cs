@@ -22,7 +22,7 @@ internal static class AtlasSheets
         ("banner_frame", Menu),
 
         ("bg_play", Play), ("piece_*", Play), ("shadow_*", Play), ("btn_pause", Play), ("star_slot", Play),
-        ("star_fly", Play),
+        ("star_fly", Play), ("twin_badge", Play),
         // The top bar's level number. The level list's cards show the digits too; kept here they cost
         // the list one more page rather than the play page.
         ("levelnum_*", Play),

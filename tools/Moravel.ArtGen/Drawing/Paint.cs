@@ -41,12 +41,45 @@ internal static class Paint
         canvas.Translate(0, shadowDrop);
         using (var s = Shadow()) canvas.DrawPath(path, s);
         canvas.Restore();
+        FlatPiece(canvas, path, colour);
+    }
+
+    /// <summary>A flat fill and a slightly darker rim: the same look however the shape is turned.</summary>
+    public static void FlatPiece(SKCanvas canvas, SKPath path, SKColor colour)
+    {
         using (var f = Fill(colour)) canvas.DrawPath(path, f);
         using var rim = Stroke(Darker(colour, 0.22f), 1.6f);
         canvas.Save();
         canvas.ClipPath(path, SKClipOperation.Intersect, true);
         canvas.DrawPath(path, rim);
         canvas.Restore();
+    }
+
+    /// <summary>A soft white highlight inside the shape, strongest at <paramref name="lit"/>, gone at <paramref name="dark"/>.</summary>
+    public static void Gloss(SKCanvas canvas, SKPath path, SKPoint lit, SKPoint dark)
+    {
+        canvas.Save();
+        canvas.ClipPath(path, SKClipOperation.Intersect, true);
+        using var gloss = Gradient(lit, dark, new SKColor(255, 255, 255, 70), new SKColor(255, 255, 255, 0));
+        canvas.DrawRect(path.Bounds, gloss);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// A piece as the board shows it at (x, y), turned and scaled, lit from above whatever its turn: the soft
+    /// shadow below-right on screen, the flat piece turned, the highlight falling from the screen's top.
+    /// </summary>
+    public static void LitPiece(SKCanvas canvas, SKPath path, SKColor colour, float x, float y, float rotation, float scaleX, float scaleY, float drop = 1)
+    {
+        using var placed = new SKPath(path);
+        placed.Transform(SKMatrix.CreateScale(scaleX, scaleY).PostConcat(SKMatrix.CreateRotationDegrees(rotation)).PostConcat(SKMatrix.CreateTranslation(x, y)));
+        canvas.Save();
+        canvas.Translate(Moravel.Game.PieceLight.DropX * drop, Moravel.Game.PieceLight.DropY * drop);
+        using (var s = Shadow()) canvas.DrawPath(placed, s);
+        canvas.Restore();
+        FlatPiece(canvas, placed, colour);
+        var box = placed.Bounds;
+        Gloss(canvas, placed, new SKPoint(0, box.Top), new SKPoint(0, box.Top + box.Height * 2 / 3));
     }
 
     /// <summary>A rounded card with a soft shadow, a fill and a lighter top half for depth.</summary>

@@ -7,7 +7,7 @@ internal static partial class FigureBook
 {
     private static Figure Owl() => F("owl",
         P(Ellipse, 0, 35, rot: 90, s: 125), P(Circle, 0, -58, s: 110), P(Triangle, -22, -101, s: 35), P(Triangle, 22, -101, s: 35),
-        P(Leaf, -53, 35, rot: 80, s: 90), P(Leaf, 53, 35, rot: 100, s: 90), P(Semicircle, -16, 99, s: 30), P(Semicircle, 16, 99, s: 30),
+        P(Leaf, -53, 35, rot: 80, s: 90), P(Leaf, 53, 35, rot: 100, s: 90), P(Semicircle, -16, 95, s: 30), P(Semicircle, 16, 95, s: 30),
         P(Plank, 0, 114, s: 150));
 
     private static Figure Train() => F("train",

@@ -40,7 +40,7 @@ internal static partial class FigureBook
 
     private static Figure Duck() => F("duck",
         P(Semicircle, 0, 20, rot: 180, s: 150), P(Circle, 42, -42, s: 75), P(Triangle, 80, -42, rot: 90, s: 40),
-        P(RightTriangle, -66, -6, rot: 270, s: 40), P(Semicircle, -60, 64, s: 40), P(Semicircle, -20, 64, s: 40),
+        P(RightTriangle, -70, -12, rot: 270, s: 40), P(Semicircle, -60, 64, s: 40), P(Semicircle, -20, 64, s: 40),
         P(Semicircle, 20, 64, s: 40), P(Semicircle, 60, 64, s: 40));
 
     private static Figure Helicopter() => F("helicopter",

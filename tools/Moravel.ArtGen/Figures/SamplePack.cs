@@ -15,11 +15,11 @@ internal static class SamplePack
 
     private static Figure Rabbit() => new("rabbit", [
         P(Ellipse, 0, 40, rot: 90, s: 110), P(Circle, 0, -48), P(Ellipse, -17, -102, rot: 90, s: 50), P(Ellipse, 17, -102, rot: 90, s: 50),
-        P(Cloud, 40, 96, s: 40), P(Heart, 0, -40, rot: 180, s: 20)]);
+        P(Cloud, 40, 96, s: 40), P(Heart, -34, 66, s: 30)]);
 
     private static Figure Teapot() => new("teapot", [
-        P(Semicircle, 0, 10, rot: 180, s: 175), P(Plank, 0, 2, s: 110), P(Semicircle, 0, -18, s: 75), P(Circle, 0, -50, s: 25),
-        P(Ring, -100, 28, s: 75), P(Parallelogram, 86, 0, rot: 300, s: 50), P(Rectangle, 0, 64, s: 90)]);
+        P(Semicircle, 0, 20, rot: 180, s: 175), P(Plank, 0, -25, s: 110), P(Semicircle, 0, -50, s: 75), P(Circle, 0, -72, s: 25),
+        P(Ring, -100, 38, s: 75), P(Parallelogram, 86, 10, rot: 300, s: 50), P(Rectangle, 0, 76, s: 90)]);
 
     private static Figure Tulips() => new("tulips", [
         P(Crescent, -60, -60, rot: 270, s: 90), P(Crescent, 60, -60, rot: 270, s: 90), P(Triangle, -60, -90, s: 50), P(Triangle, 60, -90, s: 50),

@@ -35,13 +35,13 @@ public sealed class AtlasImage : IDisposable
     }
 
     /// <summary>Draws a region (or one frame of a sheet) centred on the canvas origin at design size.</summary>
-    public void DrawCentred(SKCanvas canvas, string name, int frame = 0)
+    public void DrawCentred(SKCanvas canvas, string name, int frame = 0, float alpha = 1, SKSize? size = null)
     {
         var (page, rect, frames) = regions[name];
         int cell = rect.Width / frames;
         var src = new SKRect(rect.Left + cell * frame, rect.Top, rect.Left + cell * (frame + 1), rect.Bottom);
-        float w = cell / Scale, h = rect.Height / Scale;
-        using var paint = new SKPaint { IsAntialias = true };
+        float w = size?.Width ?? cell / Scale, h = size?.Height ?? rect.Height / Scale;
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha((byte)Math.Round(alpha * 255)) };
         using var image = SKImage.FromBitmap(pages[page]);
         canvas.DrawImage(image, src, new SKRect(-w / 2, -h / 2, w / 2, h / 2), new SKSamplingOptions(SKFilterMode.Linear), paint);
     }

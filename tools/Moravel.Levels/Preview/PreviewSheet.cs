@@ -1,6 +1,7 @@
 using Moravel.Levels.Checking;
 using Moravel.Levels.Layout;
 using Moravel.Levels.Model;
+using Moravel.Game;
 using SkiaSharp;
 
 namespace Moravel.Levels.Preview;
@@ -62,9 +63,30 @@ public static class PreviewSheet
             canvas.Translate(x, y);
             canvas.RotateDegrees(p.Rotation);
             canvas.Scale(p.ScaleX, p.ScaleY);
-            atlas.DrawCentred(canvas, silhouette ? t.SilhouetteRegion : t.PieceRegion);
+            if (silhouette)
+                atlas.DrawCentred(canvas, t.SilhouetteRegion);
+            else
+                DrawLitPiece(canvas, atlas, t.PieceRegion, p);
             canvas.Restore();
         }
+    }
+
+    /// <summary>A piece with its light, as the play page lays it (<see cref="PieceLight"/>), on a canvas already turned to the piece.</summary>
+    private static void DrawLitPiece(SKCanvas canvas, AtlasImage atlas, string region, PieceRecord p)
+    {
+        var light = PieceLight.For(p.Rotation, p.ScaleX, p.ScaleY);
+        var size = atlas.SizeOf(region);
+        if (atlas.Has(region + PieceLight.ShadeSuffix))
+        {
+            canvas.Save();
+            canvas.Translate(light.ShadeX, light.ShadeY);
+            atlas.DrawCentred(canvas, region + PieceLight.ShadeSuffix, size: size);
+            canvas.Restore();
+        }
+        atlas.DrawCentred(canvas, region);
+        foreach (var (from, alpha) in new[] { (light.VerticalFrame, light.VerticalAlpha), (light.SideFrame, light.SideAlpha) })
+            if (alpha > 0 && atlas.Has(region + PieceLight.LightSuffixes[from]))
+                atlas.DrawCentred(canvas, region + PieceLight.LightSuffixes[from], alpha: alpha, size: size);
     }
 
     private static bool IsCatalogue(string path) => File.ReadAllText(path).Contains("\"Levels\"");

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Moravel.Data;
 
 namespace Tarvik.Core.Display;
 
 /// <summary>
 /// Design and visible ("clip") sizes and the conversions between Flash design pixels (origin top-left,
 /// y down) and engine space (y up, 100 design pixels per unit, origin at the design centre).
-/// W and H are the design size in portrait and the clip size in landscape; the screen mode is read
-/// from the game data on every call.
+/// W and H are the design size in portrait and the clip size in landscape; the orientation is the
+/// framework's switch (<see cref="Tarvik.Core.FrameworkSwitches.Portrait"/>), read on every call.
 /// </summary>
 public static class CoordinateSystem
 {
@@ -39,7 +38,7 @@ public static class CoordinateSystem
         Flash_Clip_width = Flash_Clip_height = 0;
     }
 
-    private static bool Portrait => GameData.getInstance().ScreenMode == Constant.PORTRAIR;
+    private static bool Portrait => Tarvik.Core.FrameworkSwitches.Portrait;
     private static float W => Portrait ? Flash_DesignWidth : Flash_Clip_width;
     private static float H => Portrait ? Flash_DesignHeight : Flash_Clip_height;
 

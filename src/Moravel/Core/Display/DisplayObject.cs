@@ -1,6 +1,5 @@
+using Tarvik.Core.Media;
 using System.Numerics;
-using Moravel.Data;
-using Moravel.Pages;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
 using Tarvik.Core.Utils.Geom;
@@ -41,7 +40,7 @@ public class DisplayObject : EventDispatcher, IAdapte
     private float display_mc_scaley = 1f;
     private float display_mc_rotation;
     private int display_mc_framerate = 50;
-    private PageInterface? display_mc_root;
+    private PageRoot? display_mc_root;
     private Stage? display_mc_stage;
     private DisplayObjectContainer? display_mc_parent;
     private RectMask? display_mc_mask;
@@ -137,7 +136,7 @@ public class DisplayObject : EventDispatcher, IAdapte
     private static bool SourceSizeSet(float size, string axis)
     {
         if (size != 0) return true;
-        CoreLog.Debug("error:not set mc source " + axis);
+        Stage.Trace("error:not set mc source " + axis);
         return false;
     }
 
@@ -167,7 +166,7 @@ public class DisplayObject : EventDispatcher, IAdapte
         get
         {
             var s = Transform.LocalScale;
-            if (s.X != s.Y) CoreLog.Debug("error:transform.localScale.x!=transform.localScale.y");
+            if (s.X != s.Y) Stage.Trace("error:transform.localScale.x!=transform.localScale.y");
             return s.X;
         }
         set => Transform.LocalScale = new Vector3(value, value, value);
@@ -186,7 +185,7 @@ public class DisplayObject : EventDispatcher, IAdapte
         {
             if (float.IsNaN(value))
             {
-                CoreLog.Debug("error:is Nan============" + value);
+                Stage.Trace("error:is Nan============" + value);
                 return;
             }
             display_mc_rotation = value;
@@ -203,7 +202,7 @@ public class DisplayObject : EventDispatcher, IAdapte
 
     public DisplayObjectContainer? parent => display_mc_parent;
 
-    public PageInterface? root
+    public PageRoot? root
     {
         get => display_mc_root;
         set => display_mc_root = value;
@@ -228,10 +227,10 @@ public class DisplayObject : EventDispatcher, IAdapte
     }
 
     /// <summary>The stage's sound-effect player, or null without a stage.</summary>
-    public SoundManage? Sound => stage?.Sound;
+    public SoundBase? Sound => stage?.Sound;
 
     /// <summary>The stage's music player, or null without a stage.</summary>
-    public MusicManage? Music => stage?.Music;
+    public SoundBase? Music => stage?.Music;
 
     public bool Enable
     {
@@ -435,7 +434,7 @@ public class DisplayObject : EventDispatcher, IAdapte
         display_mc_parent = parent;
     }
 
-    public void SetRoot(PageInterface? root)
+    public void SetRoot(PageRoot? root)
     {
         display_mc_root = root;
         if (display_mc_stage == null && root != null && root.stage != null) display_mc_stage = root.stage;
@@ -444,7 +443,7 @@ public class DisplayObject : EventDispatcher, IAdapte
     /// <summary>Shifts the object for a clipped screen: up by the vertical clip in portrait.</summary>
     public virtual void Adapte()
     {
-        if (GameData.getInstance().ScreenMode == Constant.PORTRAIR)
+        if (Tarvik.Core.FrameworkSwitches.Portrait)
         {
             float ny = display_mc_y - ScreenAdaptation.clip_flash_height;
             if (ny == display_mc_y) return;

@@ -1,4 +1,3 @@
-using Moravel.Pages;
 using Tarvik.Core.Utils.Geom;
 
 namespace Tarvik.Core.Display;
@@ -26,7 +25,7 @@ public class DisplayObjectContainer : InteractiveObject
         if (table == null) return null;
         if (table.ContainsValue(child))
         {
-            Tarvik.Core.Utils.CoreLog.Write("child had be add");
+            Tarvik.Engine.Diagnostics.DebugLog.Current.Log("child had be add");
             return null;
         }
 
@@ -40,7 +39,7 @@ public class DisplayObjectContainer : InteractiveObject
         child.parent?.removeChild(child, false);
         child.SetParent(this);
 
-        PageInterface? r = this is PageInterface page ? page : root ?? parent?.root;
+        PageRoot? r = this is PageRoot page ? page : root ?? parent?.root;
         if (r != null) child.SetRoot(r);
         if (this is Stage st) child.stage = st;
 

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Numerics;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
@@ -21,6 +22,8 @@ public class InteractiveObject : DisplayObject
     private float downLastTime;
     private bool interactive_mouseEnabled = true;
     private bool _needSelf;
+    // The data of every press and release that names this object: the same each time, so made once.
+    private EventData? _selfData;
 
     /// <summary>"mousedown" and "mouseup" carry an <see cref="EventData"/> whose data is this object.</summary>
     public bool needSelf
@@ -91,7 +94,7 @@ public class InteractiveObject : DisplayObject
 
     protected override void OnPointerDown()
     {
-        if (_needSelf) dispatchEvent(MouseEvent.MOUSE_DOWN, new EventData(this));
+        if (_needSelf) dispatchEvent(MouseEvent.MOUSE_DOWN, _selfData ??= new EventData(this));
         else dispatchEvent(MouseEvent.MOUSE_DOWN);
 
         float t = World.Clock.Time;
@@ -124,9 +127,9 @@ public class InteractiveObject : DisplayObject
                     return;
                 }
             }
-            else CoreLog.Debug("error:you must set sprite width and height");
+            else DebugLog.Current.Debug("error:you must set sprite width and height");
         }
-        if (_needSelf) dispatchEvent(MouseEvent.MOUSE_UP, new EventData(this));
+        if (_needSelf) dispatchEvent(MouseEvent.MOUSE_UP, _selfData ??= new EventData(this));
         else dispatchEvent(MouseEvent.MOUSE_UP);
     }
 

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Tarvik.Core.Events;
@@ -79,7 +80,7 @@ public class MovieClip : Sprite
     {
         Prepare(totalframe, dSelf, loop, sheet: false);
         if (dSelf && loop)
-            CoreLog.Write("error===para loop first the dSelf if loop==true dSelf must set false or if dSelf==true loop must set false");
+            DebugLog.Current.Log("error===para loop first the dSelf if loop==true dSelf must set false or if dSelf==true loop must set false");
         ReadPara(Para, sheet: false);
         _movie_currentFrame = _movie_isreverse ? _movie_totalframes : 0;
         StartIfAsked(Para);
@@ -230,7 +231,7 @@ public class MovieClip : Sprite
     {
         if (frame <= 0 || frame > _movie_totalframes)
         {
-            CoreLog.Write(FrameOutOfRange);
+            DebugLog.Current.Log(FrameOutOfRange);
             return;
         }
         _movie_end = false;

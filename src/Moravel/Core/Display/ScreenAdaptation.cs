@@ -1,4 +1,3 @@
-using Moravel.Data;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
@@ -36,6 +35,10 @@ public class ScreenAdaptation : AdapteInterface
     public static DisplayObject? curPage;
     /// <summary>Enables the debug line drawing; never set in the game.</summary>
     public static bool canDraw;
+    /// <summary>Whether the screen is narrow enough for the main banner (found by <see cref="Adaptation"/>).</summary>
+    public static bool ShowMainAd;
+    /// <summary>Whether the screen is wider than the main layout's ratio (found by <see cref="Adaptation"/>).</summary>
+    public static bool AdaptionMain;
 
     static ScreenAdaptation() => SetStartValues();
 
@@ -51,6 +54,7 @@ public class ScreenAdaptation : AdapteInterface
         AdaptionMainRatio = 0.72f;
         curPage = null;
         canDraw = false;
+        ShowMainAd = AdaptionMain = false;
     }
 
     private Material? _lineMaterial;
@@ -68,7 +72,7 @@ public class ScreenAdaptation : AdapteInterface
         var camera = GameObject.GetComponent<Camera>();
         var (sw, sh) = World.Host.ScreenSize;
         if (sw <= 0 || sh <= 0) return;
-        bool portrait = GameData.getInstance().ScreenMode == Constant.PORTRAIR;
+        bool portrait = Tarvik.Core.FrameworkSwitches.Portrait;
         float W = CoordinateSystem.Flash_DesignWidth, H = CoordinateSystem.Flash_DesignHeight;
         float a = W / H;
         float d, b;
@@ -83,10 +87,9 @@ public class ScreenAdaptation : AdapteInterface
             b = H / W;
         }
 
-        var data = GameData.getInstance();
-        data.ShowMainAd = MainAdShowRatio >= d;
-        Stage.Trace("=======ShowMainAd====" + data.ShowMainAd, true);
-        if (d > AdaptionMainRatio) data.AdaptionMain = true;
+        ShowMainAd = MainAdShowRatio >= d;
+        Stage.Trace("=======ShowMainAd====" + ShowMainAd, true);
+        if (d > AdaptionMainRatio) AdaptionMain = true;
 
         if (d <= b)
         {

@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Tarvik.Core.Events;
 using Tarvik.Core.Utils;
 using Tarvik.Core.Utils.Geom;
@@ -30,6 +31,7 @@ public class Sprite : DisplayObjectContainer, IEaseTween
 
     private bool _dragLockCenter;
     private Rectangle? _dragBounds;
+    private Rectangle? _ownDragBounds;
     // The drag listener, made once: a press and a release would each make a delegate of it otherwise.
     private EventHandlerFunction? dragMove;
     private float _dragFirst_x;
@@ -116,8 +118,13 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         addEventListener(MouseEvent.MOUSE_MOVE, dragMove ??= dragMoveHandler);
     }
 
-    public void startDrag(bool lockCenter, float left, float top, float right, float bottom) =>
-        startDrag(lockCenter, new Rectangle(left, top, right - left, bottom - top));
+    /// <summary>A drag within the box; the sprite keeps one box for these, so a press makes none.</summary>
+    public void startDrag(bool lockCenter, float left, float top, float right, float bottom)
+    {
+        var box = _ownDragBounds ??= new Rectangle(0, 0, 0, 0);
+        (box.x, box.y, box.width, box.height) = (left, top, right - left, bottom - top);
+        startDrag(lockCenter, box);
+    }
 
     public void stopDrag() => removeEventListener(MouseEvent.MOUSE_MOVE, dragMove ??= dragMoveHandler);
 
@@ -135,7 +142,7 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         if (b != null)
         {
             float w = sourceWidth == 0 ? 0 : width, h = sourceHeight == 0 ? 0 : height;
-            if (w == 0 || h == 0) CoreLog.Debug("error:this Method must first set source width and height");
+            if (w == 0 || h == 0) DebugLog.Current.Debug("error:this Method must first set source width and height");
             var pv = pivot;
             if (b.height <= 0) ny = b.y;
             else

@@ -1,6 +1,6 @@
 using System.Collections;
-using Moravel.Data;
 using Moravel.Pages;
+using Tarvik.Core.Media;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Scene;
 
@@ -11,7 +11,8 @@ namespace Tarvik.Core.Display;
 /// manager, the sound and music players and the templates of shared widgets. Children of the stage are
 /// placed relative to the design centre, which is the stage's own origin; every display object reaches
 /// the stage through its <c>stage</c> property.
-/// <para>Page operations do nothing until the page manager exists (start-up creates it).
+/// <para>The page, ad, banner and update hooks do nothing here; a game's stage fills them (pages and
+/// windows call them on the stage they find, never on the game's kind of stage).
 /// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
 /// </summary>
 public class Stage : DisplayObjectContainer
@@ -33,25 +34,14 @@ public class Stage : DisplayObjectContainer
     /// <summary>Page templates; page id n uses element n − 1.</summary>
     public Template<PageInterface>[] Pages = Array.Empty<Template<PageInterface>>();
     /// <summary>Music player.</summary>
-    public new MusicManage? Music;
+    public new SoundBase? Music;
     /// <summary>Sound-effect player.</summary>
-    public new SoundManage? Sound;
-    /// <summary>Page transitions; created by <see cref="StartPages"/>.</summary>
-    protected PageEffectsManager? pageManager;
+    public new SoundBase? Sound;
     /// <summary>Counter used by the online check.</summary>
     public int updateTimes;
 
-    /// <summary>The page manager once start-up has made it.</summary>
-    public PageEffectsManager? PageManager => pageManager;
-
-    /// <summary>
-    /// The start-up, run by the stage's start callback. The framework's own part is the page manager
-    /// (<see cref="StartPages"/>); a game's stage does its start-up around it.
-    /// </summary>
+    /// <summary>The start-up; a game's stage runs its own from its start callback.</summary>
     public virtual void Init() { }
-
-    /// <summary>Makes the page manager, which brings in the first page at once.</summary>
-    protected void StartPages() => pageManager = new PageEffectsManager(this);
 
     /// <summary>A new scene object built from <see cref="emptyObject_link"/>.</summary>
     public GameObject GetObject() => emptyObject_link.Instantiate();
@@ -74,50 +64,43 @@ public class Stage : DisplayObjectContainer
 
     public Template<PageInterface> getPagePrefabs(int ID) => Pages[ID];
 
-    /// <summary>Forwards to the page manager ("Come" transition); nothing without one.</summary>
-    public void GoToPage(int Page_id, Hashtable? Para) => pageManager?.GoToPage(Page_id, Para);
+    /// <summary>Page <paramref name="Page_id"/> comes in ("Come" transition); nothing before a page manager exists.</summary>
+    public virtual void GoToPage(int Page_id, Hashtable? Para) { }
 
-    /// <summary>Forwards to the page manager ("Back" transition); nothing without one.</summary>
-    public void BackToPage(int Page_id, Hashtable? Para) => pageManager?.BackToPage(Page_id, Para);
+    /// <summary>Page <paramref name="Page_id"/> comes back ("Back" transition); nothing before a page manager exists.</summary>
+    public virtual void BackToPage(int Page_id, Hashtable? Para) { }
 
-    /// <summary>A level-select thumbnail was pressed: button sound, then the play page with "LevelNum".</summary>
-    public void LevelSelectHandle(int LevelNum)
-    {
-        Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
-        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { ["LevelNum"] = LevelNum });
-    }
+    /// <summary>A level-select thumbnail was pressed.</summary>
+    public virtual void LevelSelectHandle(int LevelNum) { }
 
-    /// <summary>Completion callback of the page-move tween, addressed by name to the stage's scene object.</summary>
-    public void ChangeSceneComplete(Hashtable Para) => pageManager?.ChangeScene(false, "Come", Para);
+    /// <summary>The page move has arrived.</summary>
+    public virtual void ChangeSceneComplete(Hashtable Para) { }
 
-    public void ShowAd()
-    {
-        if (GameConfig.Platform == Constant.IPHONE) return;
-        GameData.getInstance().ShowAd();
-    }
+    public virtual void ShowAd() { }
 
-    public void HideAd()
-    {
-        if (GameConfig.Platform == Constant.IPHONE) return;
-        GameData.getInstance().HideAd();
-    }
+    public virtual void HideAd() { }
 
-    public void ShowInterstitial()
-    {
-        if (GameConfig.Platform == Constant.IPHONE) return;
-        GameData.getInstance().ShowInterstitial();
-    }
+    public virtual void ShowInterstitial() { }
 
     /// <summary>Does nothing on either platform.</summary>
     public void CreateAd() { }
 
+    /// <summary>Shows the cross-promotion banner at design (x, y), when the stage has one.</summary>
+    public virtual void ShowFlowAds(float x, float y) { }
+
+    /// <summary>Hides the cross-promotion banner; answers whether the stage has one.</summary>
+    public virtual bool HideFlowAds() => false;
+
+    /// <summary>The update view finished the catalogue download, or failed it.</summary>
+    public virtual void loadConfigCompleted(bool success) { }
+
     /// <summary>
-    /// With <paramref name="debugPrint"/>, writes <paramref name="msg"/> to the debug log in debug builds
-    /// only (the game data's debug switch). Without it, nothing (the framework always passes true).
+    /// With <paramref name="debugPrint"/>, writes <paramref name="msg"/> at the log's debug level (on
+    /// while the framework's debug switch is). Without it, nothing (the framework always passes true).
     /// </summary>
     public static void Trace(object? msg, bool debugPrint = true)
     {
-        if (debugPrint && GameData.IsDebug) DebugLog.Current.Log(msg?.ToString() ?? "null");
+        if (debugPrint) DebugLog.Current.Debug(msg?.ToString() ?? "null");
     }
 
     /// <summary>Stops the frame handler and the drag switch, forgets listeners, disposes every page and widget below.</summary>

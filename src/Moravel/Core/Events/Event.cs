@@ -4,6 +4,8 @@ namespace Tarvik.Core.Events;
 /// One dispatch in flight, shared by the data and the plain listeners of that dispatch.
 /// <see cref="stopPropagation"/> lets the remaining listeners of the same owner run and skips the
 /// others; <see cref="stopImmediatePropagation"/> skips every remaining listener.
+/// An event lives for its dispatch: the dispatcher takes it from a pool and gives it back once the
+/// last listener has run, so a listener must not keep it.
 /// </summary>
 public class Event
 {
@@ -14,10 +16,10 @@ public class Event
     public const string FLY_SCORE_END = "flyscoreend";
     public const string POP_SCORE_END = "popscoreend";
 
-    private readonly int _id;
-    private readonly string _name;
-    private readonly object? _data;
-    private readonly IDispatcher _dispatcher;
+    private int _id;
+    private string _name;
+    private object? _data;
+    private IDispatcher _dispatcher;
     private bool _isStoped;
     private bool _isLocked;
     public object? _currentTarget;
@@ -28,6 +30,13 @@ public class Event
         _name = name;
         _data = data;
         _dispatcher = dispatcher;
+    }
+
+    /// <summary>Makes a pooled event a fresh one for another dispatch.</summary>
+    internal void Reset(int id, string name, object? data, IDispatcher dispatcher)
+    {
+        (_id, _name, _data, _dispatcher) = (id, name, data, dispatcher);
+        (_isStoped, _isLocked, _currentTarget) = (false, false, null);
     }
 
     public int id => _id;

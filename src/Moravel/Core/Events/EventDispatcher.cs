@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using Tarvik.Core.Utils;
 using Tarvik.Engine.Scene;
 
@@ -87,7 +88,7 @@ public class EventDispatcher : Component, IDispatcher
         {
             if (list.Contains(handler))
             {
-                CoreLog.Write("has ===========Listen=" + displayName);
+                DebugLog.Current.Log("has ===========Listen=" + displayName);
                 return;
             }
             list.Add(handler);
@@ -101,7 +102,7 @@ public class EventDispatcher : Component, IDispatcher
         {
             if (list.Contains(handler))
             {
-                CoreLog.Write("has ===========DataListen=" + displayName);
+                DebugLog.Current.Log("has ===========DataListen=" + displayName);
                 return;
             }
             list.Add(handler);

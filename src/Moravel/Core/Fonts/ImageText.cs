@@ -1,3 +1,4 @@
+using Tarvik.Engine.Diagnostics;
 using System.Collections;
 using System.Numerics;
 using Tarvik.Core.Display;
@@ -168,8 +169,8 @@ public class ImageText : DisplayObject
         if (index < 0)
         {
             index = blankIndex;
-            if (logAlways) CoreLog.Write(CharNotFound);
-            else CoreLog.Debug(CharNotFound);
+            if (logAlways) DebugLog.Current.Log(CharNotFound);
+            else DebugLog.Current.Debug(CharNotFound);
         }
         return new FontUO(index, GetFontWidth(index));
     }

@@ -20,9 +20,9 @@ public static class PopupTemplate
 
     public static Template<Popup> Build(SceneKit kit)
     {
-        var titles = Words(kit, "pop_title_", 3);
+        var titles = Words(kit, "pop_title_", 4);
         var messages = Words(kit, "pop_message_", 2);
-        var labels = Words(kit, "pop_label_", 4);
+        var labels = Words(kit, "pop_label_", 5);
         return new("PopAd", () =>
         {
             var popup = kit.Make<Popup>("PopAd");

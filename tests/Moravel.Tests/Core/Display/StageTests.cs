@@ -24,11 +24,12 @@ public class StageTests : IDisposable
         private static string Text(Hashtable p) => string.Join(",", p.Keys.Cast<object>().Select(k => $"{k}={p[k]}"));
     }
 
-    /// <summary>A stage whose start-up has made its page manager.</summary>
-    private sealed class ManagedStage : Stage
+    /// <summary>A game stage whose start-up has made its page manager.</summary>
+    private sealed class ManagedStage : Moravel.Scene.GameStage
     {
         public RecordingManager Manager = null!;
         public override void Init() => pageManager = Manager = new RecordingManager(this);
+        protected override void Start() { } // the test starts it
     }
 
     private sealed class RecordingSound : SoundManage

@@ -56,15 +56,61 @@ public class EventDispatcherTests : IDisposable
         var a = new Owner("A", calls);
         d.addEventListener("mouseup", a.Plain);
         d.addEventListener("mouseup", (DataEventHandlerFunction)a.Data);
-        Event? seen = null;
-        d.addEventListener("mouseup", (DataEventHandlerFunction)(e => seen = e));
+        // An event is read while it is dispatched: afterwards it goes back to be used again.
+        (object? Data, string Name, IDispatcher Target, IDispatcher Dispatcher)? seen = null;
+        d.addEventListener("mouseup", (DataEventHandlerFunction)(e => seen = (e.data, e.name, e.target, e.dispatcher)));
         d.dispatchEvent("mouseup", 42);
         Assert.Equal(new[] { "A.Data:42", "A.Plain" }, calls);
         Assert.NotNull(seen);
-        Assert.Equal(42, seen!.data);
-        Assert.Equal("mouseup", seen.name);
-        Assert.Same(d, seen.target);
-        Assert.Same(d, seen.dispatcher);
+        Assert.Equal(42, seen!.Value.Data);
+        Assert.Equal("mouseup", seen.Value.Name);
+        Assert.Same(d, seen.Value.Target);
+        Assert.Same(d, seen.Value.Dispatcher);
+    }
+
+    [Fact]
+    public void A_dispatch_inside_a_dispatch_has_an_event_of_its_own_and_a_used_event_starts_afresh()
+    {
+        var seen = new List<string>();
+        d.addEventListener("outer", (DataEventHandlerFunction)(e =>
+        {
+            e.stopImmediatePropagation();
+            d.dispatchEvent("inner", "i");
+            seen.Add($"{e.name}:{e.data}:{e.isLocked}");
+        }));
+        d.addEventListener("inner", (DataEventHandlerFunction)(e => seen.Add($"{e.name}:{e.data}:{e.isLocked}:{e.currentTarget != null}")));
+
+        d.dispatchEvent("outer", "o");
+        d.dispatchEvent("inner", "again");
+
+        Assert.Equal(new[] { "inner:i:False:True", "outer:o:True", "inner:again:False:True" }, seen);
+    }
+
+    [Fact]
+    public void A_warm_press_drag_and_release_allocate_nothing()
+    {
+        int pressed = 0, moved = 0;
+        object one = 1;
+        DataEventHandlerFunction press = e => pressed += (int)e.data!;
+        EventHandlerFunction move = () => moved++;
+        d.addEventListener("down", press);
+        // A drag's listener comes with the press and goes with the release.
+        void PressDragRelease()
+        {
+            d.dispatchEvent("down", one);
+            d.addEventListener("drag", move);
+            d.dispatch("drag");
+            d.removeEventListener("drag", move);
+            d.dispatchEvent("down", one);
+        }
+        PressDragRelease();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) PressDragRelease();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((22, 11), (pressed, moved));
+        Assert.True(bytes == 0, $"ten presses, drags and releases allocated {bytes} bytes");
     }
 
     [Fact]

@@ -2,11 +2,12 @@ using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Engine.Audio;
 
-namespace Moravel.Data;
+namespace Tarvik.Core.Media;
 
 /// <summary>
-/// A sound player on the stage: one engine audio source, and a wait table that keeps an effect
-/// from repeating within its wait time and holds delayed effects back. The table is walked by the
+/// A sound player on the stage (a game's players say which effects they have): one engine audio
+/// source, and a wait table that keeps an effect from repeating within its wait time and holds
+/// delayed effects back. The table is walked by the
 /// frame handler while it has records; at most one record leaves it per frame.
 /// </summary>
 public class SoundBase : DisplayObject

@@ -1,3 +1,4 @@
+using Moravel.Data;
 using Moravel.Levels.Layout;
 using Moravel.Levels.Model;
 
@@ -6,7 +7,7 @@ namespace Moravel.Levels.Checking;
 /// <summary>
 /// Everything a level file must satisfy to be playable: readable, known templates of the right size,
 /// a tray that fits the screen without pieces on top of one another, a figure clear of the tray and
-/// the top bar, and silhouettes that a dropped piece cannot confuse.
+/// the top bar, silhouettes that a dropped piece cannot confuse, and none hidden by the other pieces.
 /// </summary>
 public sealed class LevelChecker(TemplateTable templates)
 {
@@ -15,11 +16,18 @@ public sealed class LevelChecker(TemplateTable templates)
         var problems = new List<(int? Piece, string Message)>();
         var pieces = LevelReader.Read(text, problems);
         var faults = problems.Select(p => new Fault(file, p.Piece, p.Message)).ToList();
-        if (faults.Count > 0)
-            return faults;
+        return faults.Count > 0 ? faults : Check(file, pieces);
+    }
+
+    /// <summary>The checks of <see cref="Check(string, string)"/> on pieces already read (as the editor holds them).</summary>
+    public List<Fault> Check(string file, IReadOnlyList<PieceRecord> pieces)
+    {
         if (pieces.Count == 0)
             return [new Fault(file, null, "the level has no pieces, so it can never start")];
+        if (pieces.Count > LevelReader.MaxPieces)
+            return [new Fault(file, null, $"{pieces.Count} pieces; a level has at most {LevelReader.MaxPieces}")];
 
+        var faults = new List<Fault>();
         for (int i = 0; i < pieces.Count; i++)
             faults.AddRange(CheckTemplate(file, i, pieces[i]));
         if (faults.Count > 0)
@@ -28,7 +36,18 @@ public sealed class LevelChecker(TemplateTable templates)
         faults.AddRange(CheckKinds(file, pieces));
         faults.AddRange(CheckLayout(file, pieces));
         faults.AddRange(CheckSnapSpacing(file, pieces));
+        faults.AddRange(CheckCover(file, pieces));
         return faults;
+    }
+
+    /// <summary>Once the other pieces are placed, at most a third of each silhouette may lie under them.</summary>
+    private IEnumerable<Fault> CheckCover(string file, IReadOnlyList<PieceRecord> pieces)
+    {
+        var placed = pieces.Select(p => new SilhouetteCover.Placed(templates.Find(p.Type)!.Outline, p.X, p.Y, p.Rotation, p.ScaleX, p.ScaleY)).ToList();
+        var covers = SilhouetteCover.Measure(placed);
+        for (int i = 0; i < covers.Length; i++)
+            if (covers[i].Share > SilhouetteCover.Limit)
+                yield return new Fault(file, i, $"silhouette is {covers[i].Share * 100:0}% hidden under {string.Join(", ", covers[i].By.Select(j => $"List[{j}]"))} once placed; at most a third may be covered");
     }
 
     private IEnumerable<Fault> CheckTemplate(string file, int i, PieceRecord p)
@@ -46,7 +65,7 @@ public sealed class LevelChecker(TemplateTable templates)
     }
 
     /// <summary>Pieces of one type must look alike, and pieces that look alike must be of one type.</summary>
-    private IEnumerable<Fault> CheckKinds(string file, List<PieceRecord> pieces)
+    private IEnumerable<Fault> CheckKinds(string file, IReadOnlyList<PieceRecord> pieces)
     {
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)
@@ -63,7 +82,7 @@ public sealed class LevelChecker(TemplateTable templates)
             }
     }
 
-    private IEnumerable<Fault> CheckLayout(string file, List<PieceRecord> pieces)
+    private IEnumerable<Fault> CheckLayout(string file, IReadOnlyList<PieceRecord> pieces)
     {
         var homes = PieceRecord.TrayHomes(pieces);
         var trayBoxes = new List<(int Index, Box Box)>();
@@ -97,7 +116,7 @@ public sealed class LevelChecker(TemplateTable templates)
     /// A drop point can lie within the snap distance of two silhouettes only when they are closer than
     /// twice that distance, so that is the spacing required.
     /// </summary>
-    private static IEnumerable<Fault> CheckSnapSpacing(string file, List<PieceRecord> pieces)
+    private static IEnumerable<Fault> CheckSnapSpacing(string file, IReadOnlyList<PieceRecord> pieces)
     {
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++)

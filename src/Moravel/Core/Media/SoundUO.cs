@@ -1,4 +1,4 @@
-namespace Moravel.Data;
+namespace Tarvik.Core.Media;
 
 /// <summary>A wait record of the sound players: an effect that is refused for a while or held back.</summary>
 public sealed class SoundUO

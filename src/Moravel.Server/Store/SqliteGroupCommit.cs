@@ -1,0 +1,118 @@
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Moravel.Server.Store;
+
+/// <summary>
+/// The one writer of a SQLite store: writes that arrive while a commit is on its way wait and go
+/// into the next transaction together, so a burst of uploads pays for one commit, not one each
+/// (a batch waits at most for the commit before it). Each write runs in a savepoint of its own, so
+/// one that fails is undone alone; a write is acknowledged only once its transaction is committed.
+/// </summary>
+internal sealed class SqliteGroupCommit : IDisposable
+{
+    private const int MaxBatch = 512;
+
+    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly SqliteStatements statements;
+    private readonly Thread thread;
+
+    public SqliteGroupCommit(SqliteConnection connection)
+    {
+        statements = new SqliteStatements(connection);
+        thread = new Thread(Run) { IsBackground = true, Name = "sqlite writer" };
+        thread.Start();
+    }
+
+    public Task<T> Write<T>(Func<SqliteStatements, T> body)
+    {
+        var work = new Work<T>(body);
+        if (!queue.Writer.TryWrite(work)) throw new ObjectDisposedException(nameof(SqliteGroupCommit));
+        return work.Done.Task;
+    }
+
+    public void Dispose()
+    {
+        queue.Writer.TryComplete();
+        thread.Join();
+        statements.Dispose();
+    }
+
+    private void Run()
+    {
+        var batch = new List<Work>();
+        var reader = queue.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && reader.TryRead(out var work)) batch.Add(work);
+            Commit(batch);
+        }
+    }
+
+    private void Commit(List<Work> batch)
+    {
+        var done = new List<Work>(batch.Count);
+        try
+        {
+            using var transaction = statements.Connection.BeginTransaction(deferred: false);
+            statements.Transaction = transaction;
+            foreach (var work in batch)
+            {
+                transaction.Save("w");
+                try
+                {
+                    work.Run(statements);
+                    transaction.Release("w");
+                    done.Add(work);
+                }
+                catch (Exception e) when (e is not SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 }) // busy, locked, I/O, full
+                {
+                    transaction.Rollback("w");
+                    transaction.Release("w");
+                    work.Fail(e);
+                }
+            }
+            transaction.Commit();
+        }
+        catch (Exception e)
+        {
+            foreach (var work in batch) if (!work.Finished) work.Fail(e);
+            return;
+        }
+        finally
+        {
+            statements.Transaction = null;
+        }
+        foreach (var work in done) work.Complete();
+    }
+
+    private abstract class Work
+    {
+        public bool Finished { get; protected set; }
+        public abstract void Run(SqliteStatements statements);
+        public abstract void Complete();
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class Work<T>(Func<SqliteStatements, T> body) : Work
+    {
+        private T result = default!;
+
+        public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Run(SqliteStatements statements) => result = body(statements);
+
+        public override void Complete()
+        {
+            Finished = true;
+            Done.TrySetResult(result);
+        }
+
+        public override void Fail(Exception e)
+        {
+            Finished = true;
+            Done.TrySetException(e);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Tarvik.Core.Display;
+using Tarvik.Engine.Rendering;
+
+namespace Moravel.Game;
+
+// Equal pieces wait on one tray place, one over the other; a badge on the stack says how many are there.
+public partial class MainPage
+{
+    /// <summary>The twin badge's sheet: frame 1 reads "×2", frame 8 "×9", the last frame any larger count.</summary>
+    public const int TwinBadgeFrames = 9;
+    // Just in front of the gloss of the pieces it sits on.
+    private const float TwinBadgeDepth = -0.002f;
+
+    public Template<MovieClip> TwinBadge_link = null!;
+
+    private readonly List<(List<MShapeBase> Stack, MovieClip Badge)> twinBadges = new();
+    // The piece under the pointer: away from its stack until it is let go.
+    private MShapeBase? heldPiece;
+
+    /// <summary>The count a stack's badge shows: its pieces neither placed nor held (a piece let go counts on its way home).</summary>
+    public static int StackCount(IEnumerable<MShapeBase> stack, MShapeBase? held) => stack.Count(p => !p.finish && p != held);
+
+    /// <summary>A badge for every tray place that more than one piece shares, at the top right of the place.</summary>
+    private void MakeTwinBadges(IReadOnlyList<MShapeBase> sorted)
+    {
+        twinBadges.Clear();
+        heldPiece = null;
+        foreach (var stack in sorted.GroupBy(p => (p.oriX, p.oriY)).Select(g => g.ToList()).Where(g => g.Count > 1))
+        {
+            var badge = TwinBadge_link.Instantiate();
+            level_stage!.addChild(badge, true);
+            badge.init(1, TwinBadgeFrames, false, false, null);
+            var (halfWidth, halfHeight) = TurnedHalfSize(stack[0]);
+            badge.x = Math.Clamp(stack[0].oriX + halfWidth - 12, 20, CoordinateSystem.DesignWidth - 20);
+            badge.y = Math.Max(stack[0].oriY - halfHeight + 10, DragTop + 14);
+            badge.z = TwinBadgeDepth;
+            twinBadges.Add((stack, badge));
+        }
+        UpdateTwinBadges();
+    }
+
+    private void UpdateTwinBadges()
+    {
+        foreach (var (stack, badge) in twinBadges)
+        {
+            int count = StackCount(stack, heldPiece);
+            badge.visible = count > 1;
+            if (count <= 1) continue;
+            badge.gotoAndStop(Math.Min(count, TwinBadgeFrames + 1) - 1);
+            // Over the stack's top piece, under any piece pressed after it.
+            int order = stack.Where(p => !p.finish && p != heldPiece).Max(p => p.GameObject.GetComponent<Renderer>()?.SortingOrder ?? 0);
+            badge.rendererLayer(SortingLayers.DefaultLayer, order);
+        }
+    }
+
+    // Half the width and height of the box around the piece's picture as turned.
+    private static (float, float) TurnedHalfSize(MShapeBase p)
+    {
+        double a = p.rotation * Math.PI / 180;
+        float w = MathF.Abs(p.width), h = MathF.Abs(p.height), c = MathF.Abs((float)Math.Cos(a)), s = MathF.Abs((float)Math.Sin(a));
+        return ((w * c + h * s) / 2, (w * s + h * c) / 2);
+    }
+}
