@@ -19,12 +19,12 @@ public sealed class LineLoggerProvider(TextWriter output, LogFormat format) : IL
 
     private void Write<TState>(string category, LogLevel level, TState state, Exception? exception, string message)
     {
-        var time = DateTime.UtcNow;
-        string line = format == LogFormat.Json ? Json(time, category, level, state, exception, message)
-            : $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} {Short(level)} {message}{(exception == null ? "" : $" ({exception.GetType().Name}: {exception.Message})")}";
+        // The time is taken under the lock, so the lines' times rise in the order they are written.
         lock (gate)
         {
-            output.WriteLine(line);
+            var time = DateTime.UtcNow;
+            output.WriteLine(format == LogFormat.Json ? Json(time, category, level, state, exception, message)
+                : $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} {Short(level)} {message}{(exception == null ? "" : $" ({exception.GetType().Name}: {exception.Message})")}");
             output.Flush();
         }
     }
