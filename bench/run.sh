@@ -4,7 +4,10 @@
 # recorded batch and nothing else), both under one virtual display, runs alternating, medians
 # printed as a table with the ratios.
 #
-#   bench/run.sh [-n RUNS]
+#   bench/run.sh [-n RUNS] [--native]
+#
+# --native adds the release build: the game published native (the linux-x64 release profile)
+# beside the bare program published both ReadyToRun and native, in a second table.
 #
 # Scenes are game command lines, so a scene is whatever the game opens with them:
 #   MORAVEL_BENCH_BUSY   busy scene (default: level 1, its pieces dragged off and sliding home all the time)
@@ -12,7 +15,14 @@
 # Needs Xvfb and GNU time (Debian: xvfb, time).
 set -euo pipefail
 runs=3
-if [[ ${1:-} == -n ]]; then runs=$2; shift 2; fi
+native=no
+while (($#)); do
+  case $1 in
+    -n) runs=$2; shift 2 ;;
+    --native) native=yes; shift ;;
+    *) sed -n '2,12p' "$0" >&2; exit 2 ;;
+  esac
+done
 root=$(cd "$(dirname "$0")/.." && pwd)
 busy=${MORAVEL_BENCH_BUSY:-"--level 1 --drag 88,120>150,300@70 --drag 211,120>330,620@104 --drag 340,120>100,450@138 --drag 88,120>380,350@172 --drag 211,120>150,300@206 --drag 340,120>330,620@240 --drag 88,120>100,450@274 --drag 211,120>380,350@308 --drag 340,120>150,300@342 --drag 88,120>330,620@376 --drag 211,120>100,450@410 --drag 340,120>380,350@444 --drag 88,120>150,300@478 --drag 211,120>330,620@512 --drag 340,120>100,450@546 --drag 88,120>380,350@580"}
 still=${MORAVEL_BENCH_STILL:-"--level 1"}
@@ -28,8 +38,13 @@ publish() { dotnet publish "$1" -c Release -r "$rid" --self-contained false -p:P
 echo "publishing (Release, ReadyToRun, $rid) into $work ..." >&2
 publish "$root/src/Moravel.Desktop" "$work/game"
 publish "$root/bench/BareReplay" "$work/bare"
+if [[ $native == yes ]]; then
+  echo "publishing native ..." >&2
+  dotnet publish "$root/src/Moravel.Desktop" -p:PublishProfile="$rid" -o "$work/game-native" -v q -nologo >/dev/null
+  dotnet publish "$root/bench/BareReplay" -c Release -r "$rid" -p:PublishAot=true -o "$work/bare-native" -v q -nologo >/dev/null
+fi
 
-display=:$((100 + RANDOM % 100))
+display=${MORAVEL_BENCH_DISPLAY:-:$((100 + RANDOM % 100))}
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
@@ -44,6 +59,11 @@ game() {
   echo dotnet "$work/game/Moravel.Desktop.dll" --data-dir "$work/data" --server http://127.0.0.1:1 --debug --frames "$n" "$@"
 }
 bare() { echo dotnet "$work/bare/BareReplay.dll" "$work/frame" "$1"; }
+game_native() {
+  local n=$1; shift
+  echo "$work/game-native/Moravel.Desktop" --data-dir "$work/data" --server http://127.0.0.1:1 --debug --frames "$n" "$@"
+}
+bare_native() { echo "$work/bare-native/BareReplay" "$work/frame" "$1"; }
 
 # One run of a command line (words, no quoting needed): prints "cpu wall rss_mb" and keeps the
 # output in $work/out.
@@ -79,6 +99,13 @@ for ((i = 0; i < runs; i++)); do
   # shellcheck disable=SC2086
   add stillN "$(measure game $((frames + 1)) $still)"
   add stillAlloc "$(grep -o '[0-9]* bytes allocated a frame' "$work/out" | awk '{ print $1 }')"
+  if [[ $native == yes ]]; then
+    add bareNat1 "$(measure bare_native 1)"
+    add nat1 "$(measure game_native 1 $still)"
+    add bareNatN "$(measure bare_native $((frames + 1)))"
+    # shellcheck disable=SC2086
+    add natBusyN "$(measure game_native $((frames + 1)) $busy)"
+  fi
 done
 
 m() { col "${R[$1]}" "$2"; }
@@ -101,3 +128,14 @@ echo "| CPU s per $frames frames, busy | $cpu_bare | $cpu_busy | $(ratio "$cpu_b
 echo "| CPU s per $frames frames, still (bare redraws every frame) | $cpu_bare | $cpu_still | $(ratio "$cpu_still" "$cpu_bare") |"
 echo "| bytes allocated per steady frame, busy | – | $(m busyAlloc 1) | |"
 echo "| bytes allocated per steady frame, still | – | $(m stillAlloc 1) | |"
+
+[[ $native == yes ]] || exit 0
+echo
+echo "the release build (native) beside the bare program published ReadyToRun and native, same runs:"
+echo
+echo "| what | bare, ReadyToRun | bare, native | Moravel, native | to bare ReadyToRun | to bare native |"
+echo "|---|---|---|---|---|---|"
+row() { echo "| $1 | $2 | $3 | $4 | $(ratio "$4" "$2") | $(ratio "$4" "$3") |"; }
+row "start → first frame drawn, process gone (wall s)" "$start_bare" "$(m bareNat1 2)" "$(m nat1 2)"
+row "peak RSS, $frames frames, busy (MB)" "$rss_bare" "$(m bareNatN 3)" "$(m natBusyN 3)"
+row "CPU s per $frames frames, busy" "$cpu_bare" "$(cpu600 bareNatN bareNat1)" "$(cpu600 natBusyN nat1)"

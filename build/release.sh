@@ -5,11 +5,13 @@
 #   build/release.sh [VERSION] [PLATFORM...]
 #
 # VERSION: as given, else the VERSION file, else the git tag (git describe --tags).
-# PLATFORM: linux-x64 (native; needs the C toolchain), win-x64 (native on Windows, else a trimmed
-# self-contained folder), osx-arm64, osx-x64 (on a Mac only). Default: linux-x64 and win-x64, and
-# on a Mac osx-arm64 and osx-x64 instead of linux-x64. Each archive's debug symbols are kept beside
-# it as NAME-symbols.tar.gz / .zip, never inside. The companion server ships as its own archive
-# (server-linux-x64, server-win-x64).
+# PLATFORM, one or more of:
+#   linux-x64          the game, native (needs gcc or clang), a .tar.gz with install.sh
+#   win-x64            the game, a zip: native when run on Windows, else trimmed self-contained
+#   osx-arm64 osx-x64  the game, a zip, native: on a Mac only
+#   server-linux-x64 server-win-x64   the companion server, an archive of its own
+# Default: linux-x64 win-x64 server-linux-x64 server-win-x64 (on a Mac: osx-arm64 osx-x64).
+# Each archive's debug symbols are kept beside it as NAME-symbols.tar.gz or .zip, never inside.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
@@ -22,7 +24,7 @@ if [[ ${1:-} =~ ^[0-9] ]]; then version=$1; shift; fi
 
 platforms=("$@")
 if ((${#platforms[@]} == 0)); then
-  if [[ $(uname -s) == Darwin ]]; then platforms=(osx-arm64 osx-x64 win-x64); else platforms=(linux-x64 win-x64); fi
+  if [[ $(uname -s) == Darwin ]]; then platforms=(osx-arm64 osx-x64); else platforms=(linux-x64 win-x64 server-linux-x64 server-win-x64); fi
 fi
 
 dist="$root/dist"
@@ -30,7 +32,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$dist"
 # The icon's PNG set (16 to 512 px), drawn by the art tool; ICO and ICNS are made from it when needed.
-icons=${MORAVEL_ICONS:-$root/build/icons}
+icons=${MORAVEL_ICONS:-$root/src/Moravel/Resources/icon}
 containers() {
   [[ -f $work/icons/moravel.ico ]] || dotnet run --project tools/Moravel.ArtGen -c Release -- icon-containers "$icons" "$work/icons" >&2
 }
@@ -97,6 +99,14 @@ server() { # PLATFORM
   local platform=$1 name="moravel-server-$version-$1"
   publish src/Moravel.Server "$platform" "$work/$name"
   take_symbols "$work/$name" "$work/$name-symbols"
+  # The level and art tools are programs too, and their start-up files come along; the server
+  # uses them only as libraries. It maps no static web assets either.
+  local tool
+  for tool in Moravel.ArtGen Moravel.Levels; do
+    rm -f "$work/$name/$tool" "$work/$name/$tool.exe" "$work/$name/$tool.deps.json" "$work/$name/$tool.runtimeconfig.json"
+  done
+  # The game's settings.json comes with the game's library; the server keeps its own in its data folder.
+  rm -f "$work/$name"/*.staticwebassets.endpoints.json "$work/$name/settings.json"
   if [[ $platform == win-* ]]; then zipped "$name" "$dist/$name.zip"; report "$dist/$name.zip"
   else tarball "$name" "$dist/$name.tar.gz"; report "$dist/$name.tar.gz"; fi
 }

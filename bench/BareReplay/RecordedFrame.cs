@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace BareReplay;
 
@@ -16,11 +17,15 @@ public sealed class RecordedFrame
     public List<RecordedBatch> Batches { get; init; } = new();
 
     public static RecordedFrame Load(string folder) =>
-        JsonSerializer.Deserialize<RecordedFrame>(File.ReadAllText(Path.Combine(folder, "frame.json")),
-            new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        JsonSerializer.Deserialize(File.ReadAllText(Path.Combine(folder, "frame.json")), RecordedFrameJson.Default.RecordedFrame)
         ?? throw new InvalidDataException("empty frame.json");
 }
 
 public sealed record RecordedTexture(int Id, int Width, int Height);
 
 public sealed record RecordedBatch(string Blend, int[]? Scissor, List<float[]> Quads);
+
+/// <summary>Read without reflection, so the bare program can be published native as well.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(RecordedFrame))]
+internal sealed partial class RecordedFrameJson : JsonSerializerContext;

@@ -18,6 +18,7 @@ public static class CommandLine
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
+          --editor [FILE]        open the level editor, with the figure FILE when given
           --server URL           one address for all four servers (configuration, sync,
                                  statistics, content), as http://127.0.0.1:8080
           --debug                the log's debug lines too, and the log on the console
@@ -38,7 +39,8 @@ public static class CommandLine
           --record-frame DIR     write the last frame's draw calls and textures to DIR, for the
                                  benchmark (needs --screenshot)
 
-        Keys: Escape closes the window in front, pauses, goes back or (on the menu) quits; F11 full screen.
+        Keys: Escape closes the window in front, pauses, goes back or (on the menu) quits; F11 full screen;
+        Ctrl+E on the menu opens the level editor.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -99,6 +101,9 @@ public static class CommandLine
                 case "--level":
                     if (!TryInt(Value(), 1, out int level)) return Bad(arg, "a level number, 1 or more", args, i);
                     options = options with { Level = level };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true, EditorFile = Value() };
                     break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out int frames)) return Bad(arg, "a number of frames, 1 or more", args, i);

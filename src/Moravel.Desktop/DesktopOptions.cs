@@ -9,6 +9,11 @@ public sealed record DesktopOptions
     /// <summary>Level to open at once (<c>--level N</c>); read now, used once the play page exists.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the level editor (<c>--editor [FILE]</c>), with that figure file open when one is named.</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
     /// <summary>One address for all four servers (<c>--server URL</c>); null keeps the settings' roots.</summary>
     public Moravel.Data.ServerAddress? Server { get; init; }
 

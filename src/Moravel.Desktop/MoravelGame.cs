@@ -8,6 +8,8 @@ using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
+using Moravel.Desktop.Windowing;
+using Tarvik.Engine.Storage;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
@@ -52,7 +54,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private int framesRun;
     private readonly List<PosixSignalRegistration> signals = new();
     private volatile bool signalled;
-    private bool resizing;
+    private readonly WindowState windowState;
     private bool closing;
 
     public MoravelGame(DesktopOptions options, DebugLog log, string dataFolder)
@@ -66,16 +68,15 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = options.Fullscreen,
-            PreferredBackBufferWidth = CoordinateSystem.DesignWidth,
-            PreferredBackBufferHeight = CoordinateSystem.DesignHeight,
         };
         // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Moravel";
         Window.AllowUserResizing = true;
-        ChooseWindowSize();
+        // A run of a fixed number of frames opens as asked and keeps no placement.
+        windowState = new WindowState(this, graphics, options, options.Frames == null ? new DataFolder(dataFolder) : null, log, pictureWatch.Invalidate);
+        Components.Add(windowState);
         // The game is put together on a worker while MonoGame opens the window and its graphics
         // device: neither needs the other before the first frame.
         starting = Task.Run(StartGame);
@@ -103,7 +104,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // The first screen's pictures are decoded beside the rest of the start, for the first frame.
         var pictures = GameApp.OpeningPictures(gameWorld).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
-        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart);
+        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart, options.Editor, options.EditorFile);
         return new GameStart(sound, desktop, gameWorld, app, pictures);
     }
 
@@ -115,7 +116,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        Window.ClientSizeChanged += OnClientSizeChanged;
+        WindowIdentity.SetWindowIcon(Window.Handle, log);
         // Ctrl+C or a logout closes the window the normal way, so preferences are saved.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(signal, context => { context.Cancel = true; signalled = true; }));
@@ -178,7 +179,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // A message box in front takes the keys that close it; only then do keys reach the game.
         bool messageShown = host.Overlay.Message != null;
         host.NextFrame(scripted ?? pointer.Current, keys);
-        KeyDispatch.Deliver(keys, messageShown, game, ToggleFullScreen);
+        KeyDispatch.Deliver(keys, messageShown, game, windowState.ToggleFullScreen);
         frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);
@@ -230,16 +231,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    private void ToggleFullScreen()
-    {
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = SizeFor(graphics.IsFullScreen);
-        resizing = true;
-        graphics.ApplyChanges();
-        resizing = false;
-        pictureWatch.Invalidate();
-    }
-
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
@@ -257,6 +248,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         closing = true;
+        windowState.Remember();
         world?.Quit();
         base.OnExiting(sender, args);
     }
@@ -279,31 +271,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private (int Width, int Height) BackBufferSize =>
         (GraphicsDevice?.PresentationParameters.BackBufferWidth ?? graphics.PreferredBackBufferWidth,
          GraphicsDevice?.PresentationParameters.BackBufferHeight ?? graphics.PreferredBackBufferHeight);
-
-    // Before the window opens, so it opens at its size rather than being resized once open.
-    private void ChooseWindowSize() =>
-        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = SizeFor(options.Fullscreen);
-
-    // The display's size in full screen; else --window-size, or the design size fitted to the display.
-    private (int Width, int Height) SizeFor(bool fullscreen)
-    {
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        return fullscreen ? (display.Width, display.Height) : options.WindowSize ?? WindowSizing.Initial(display.Width, display.Height);
-    }
-
-    // The back buffer follows the window so that the picture is drawn at the window's real pixels.
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        if (resizing) return;
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
-        resizing = true;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
-        graphics.ApplyChanges();
-        resizing = false;
-    }
 
     // The kept picture is what the window shows: drawn in parts over the run, it is saved as it stands.
     private void SaveScreenshot(string file, int width, int height, FrameRecording? record)

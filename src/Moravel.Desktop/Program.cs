@@ -35,7 +35,7 @@ public static class Program
             return 1;
         }
 
-        if (options.Server != null) Moravel.Data.Settings.Current = Moravel.Data.Settings.Current.WithServer(options.Server);
+        if (options.Server != null) Moravel.Data.Settings.Launch = Moravel.Data.Settings.Launch.WithServer(options.Server);
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();
@@ -46,6 +46,7 @@ public static class Program
             log.AddSink(Console.Out.WriteLine);
         }
         using var logFile = LogFile.Start(data, log);
+        Windowing.WindowIdentity.ClaimClassName(log);
         log.Log($"Moravel starting; data folder {data.Path}");
         try
         {

@@ -10,7 +10,12 @@ namespace Moravel.Server;
 /// <summary>Starts the companion server, or runs one operator's command on its data folder.</summary>
 public static class ServerProgram
 {
-    public static Task<int> Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static async Task<int> Main(string[] args)
+    {
+        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
+        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
+        return await Run(args, stdout, Console.Error);
+    }
 
     /// <summary>
     /// Runs one command line: 0 when done, 1 when it cannot be done (one line on <paramref name="error"/>

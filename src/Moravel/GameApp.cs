@@ -20,10 +20,11 @@ public sealed class GameApp
     /// <summary>
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
     /// on that level's board as if it had been chosen from the list. <paramref name="levelRefused"/> is
-    /// told, with a one-line reason, when the catalogue holds no such level.
+    /// told, with a one-line reason, when the catalogue holds no such level. With <paramref name="editor"/>
+    /// it opens the level editor instead, on the figure file <paramref name="editorFile"/> when one is given.
     /// </summary>
-    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null) =>
-        new(GameScene.Build(world, level, levelRefused));
+    public static GameApp Start(World world, int level = 0, Action<string>? levelRefused = null, bool editor = false, string? editorFile = null) =>
+        new(GameScene.Build(world, level, levelRefused, editor, editorFile));
 
     /// <summary>
     /// The pictures (atlas pages) the game's first screen, the menu, draws from, as soon as the world
@@ -33,9 +34,22 @@ public sealed class GameApp
     public static IReadOnlyList<Texture> OpeningPictures(World world) =>
         world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
 
+    /// <summary>The sizes the game's icon is drawn at, in pixels.</summary>
+    public static readonly IReadOnlyList<int> IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The game's icon at <paramref name="size"/> pixels as PNG bytes (for a window or a desktop entry); null for a size not drawn.</summary>
+    public static byte[]? IconPng(int size)
+    {
+        using var stream = typeof(GameApp).Assembly.GetManifestResourceStream($"icon/moravel-{size}.png");
+        if (stream == null) return null;
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
     /// <summary>
-    /// A key went down (its name, as "Escape" or "Tab"), with Shift held or not; <paramref name="repeat"/>
+    /// A key went down (its name, as "Escape" or "Tab"), with Shift or Ctrl held or not; <paramref name="repeat"/>
     /// when it is the key's own repeat while held. Answers whether the game has a use for it.
     /// </summary>
-    public bool OnKey(string key, bool shift = false, bool repeat = false) => GameKeys.OnKey(stage, key, shift, repeat);
+    public bool OnKey(string key, bool shift = false, bool repeat = false, bool ctrl = false) => GameKeys.OnKey(stage, key, shift, repeat, ctrl);
 }

@@ -1,2 +1,3 @@
-// The engine keeps one current world per process, so tests that run a world run one at a time.
+// The window tests share one display and the one real X pointer that xdotool moves, so the tests of
+// this project run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -22,13 +22,7 @@ public sealed class FirstLevelWindowTests : IDisposable
         string window = FindWindow(game);
         void Click(float x, float y) => Xdo("mousemove", "--window", window, $"{x:0}", $"{y:0}", "click", "1");
 
-        Pause(1.0);
-        // With no server to reach, the first start's catalogue download ends in "Network Error": close it.
-        Xdo("mousemove", "--window", window, "240", "100");
-        Xdo("keydown", "Return");
-        Pause(0.1);
-        Xdo("keyup", "Return");
-        Pause(0.3);
+        Pause(1.4); // offline by default: no catalogue download and no box over the menu
         Click(240, 470); // play
         Pause(1.2);
         Click(98, 175); // level 1's card
@@ -50,7 +44,9 @@ public sealed class FirstLevelWindowTests : IDisposable
         Pause(3.0); // the slide, the marker's one-second wait and its walk
         Escape(window); // back to the menu
         Pause(0.8);
-        Escape(window); // and out
+        Escape(window); // "Quit Moravel?"
+        Pause(0.8);
+        Key(window, "Return"); // the question's first button: "Quit"
         bool quit = game.WaitForExit(10_000);
         if (!quit) game.Kill(entireProcessTree: true);
         string log = File.ReadAllText(Path.Combine(folder, "moravel.log"));
@@ -104,12 +100,14 @@ public sealed class FirstLevelWindowTests : IDisposable
         return (p.ExitCode, output.Trim());
     }
 
-    // Held for a few frames, so the window's keyboard poll sees it down.
-    private static void Escape(string window)
+    private static void Escape(string window) => Key(window, "Escape");
+
+    // Held about as long as a hand holds a key.
+    private static void Key(string window, string key)
     {
-        Xdo("keydown", "--window", window, "Escape");
-        Pause(0.1);
-        Xdo("keyup", "--window", window, "Escape");
+        Xdo("keydown", "--window", window, key);
+        Pause(0.05);
+        Xdo("keyup", "--window", window, key);
     }
 
     private static void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));

@@ -41,9 +41,6 @@ public sealed class RealMouseTests : IDisposable
         {
             var pointer = XPointer.ForWindow("Moravel", TimeSpan.FromSeconds(30));
             Thread.Sleep(2500); // the play page slides in and lays out its tray
-            // A first start with no server to reach says "Network Error" over the level; the player closes it.
-            XPointer.Key("Return");
-            Thread.Sleep(300);
             foreach (var (home, place) in Moves(1))
             {
                 pointer.Drag(home, place);

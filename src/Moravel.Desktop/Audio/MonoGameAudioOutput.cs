@@ -23,6 +23,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>The MonoGame output when a sound device answers, else a silent one.</summary>
     public static IAudioOutput Create(DebugLog log)
     {
+        QuietAudioLibraries.Install();
         try
         {
             // Making a sound opens the device; that is where a missing one shows.
@@ -31,7 +32,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
         catch (Exception e) when (IsDeviceFailure(e))
         {
-            log.Warning($"no sound device ({e.GetType().Name}: {e.Message}); playing silently");
+            log.Warning($"no sound device ({e.GetType().Name}); the game plays silently");
             return new SilentAudioOutput();
         }
     }

@@ -18,7 +18,7 @@ public static class KeyDispatch
             {
                 if (!press.Repeat) toggleFullScreen();
             }
-            else game?.OnKey(press.Key.ToString(), press.Shift, press.Repeat);
+            else game?.OnKey(press.Key.ToString(), press.Shift, press.Repeat, press.Ctrl);
         }
     }
 }

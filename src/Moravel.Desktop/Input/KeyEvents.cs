@@ -26,6 +26,9 @@ public sealed class KeyEvents : IDisposable
     /// <summary>Whether a Shift key is held now.</summary>
     public bool Shift => held.Contains(Keys.LeftShift) || held.Contains(Keys.RightShift);
 
+    /// <summary>Whether a Ctrl key is held now.</summary>
+    public bool Ctrl => held.Contains(Keys.LeftControl) || held.Contains(Keys.RightControl);
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e) => Down(e.Key);
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e) => Up(e.Key);
@@ -34,8 +37,8 @@ public sealed class KeyEvents : IDisposable
     public void Down(Keys key)
     {
         bool repeat = !held.Add(key);
-        if (key is Keys.LeftShift or Keys.RightShift) return;
-        pending.Add(new KeyPress(key, Shift, repeat));
+        if (key is Keys.LeftShift or Keys.RightShift or Keys.LeftControl or Keys.RightControl) return;
+        pending.Add(new KeyPress(key, Shift, repeat, Ctrl));
     }
 
     public void Up(Keys key) => held.Remove(key);

@@ -42,9 +42,7 @@ public sealed class SdlEventWatch : IDisposable
         this.exposed = exposed;
         filter = OnEvent; // kept in a field: SDL holds the pointer as long as the watch lives
         filterPointer = Marshal.GetFunctionPointerForDelegate(filter);
-        if (!TryLoadSdl(out var sdl)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var del))
+        if (!SdlLibrary.TryGet("SDL_AddEventWatch", out var add) || !SdlLibrary.TryGet("SDL_DelEventWatch", out var del))
         {
             log.Warning("SDL event watch not available; clicks shorter than a frame may be missed");
             return;
@@ -77,16 +75,5 @@ public sealed class SdlEventWatch : IDisposable
         else if (type == MouseButtonDown && left) latch.Pressed(at);
         else if (type == MouseButtonUp && left) latch.Released(at);
         return 1;
-    }
-
-    private static bool TryLoadSdl(out IntPtr handle)
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll"
-            : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
-            : "libSDL2-2.0.so.0";
-        var monoGame = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        if (NativeLibrary.TryLoad(name, monoGame, null, out handle)) return true;
-        var local = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        return NativeLibrary.TryLoad(local, out handle);
     }
 }

@@ -9,13 +9,41 @@ namespace Moravel.Server.Hosting;
 /// message as text, or as a JSON object that also holds the message's named values. Lines never
 /// carry form values (device ids, e-mail addresses).
 /// </summary>
-public sealed class LineLoggerProvider(TextWriter output, LogFormat format) : ILoggerProvider
+public sealed class LineLoggerProvider : ILoggerProvider
 {
+    /// <summary>Lines are flushed this long after they are written, not one by one: flushing each cost about as much as a request.</summary>
+    private static readonly TimeSpan FlushDelay = TimeSpan.FromMilliseconds(250);
+
     private readonly object gate = new();
+    private readonly TextWriter output;
+    private readonly LogFormat format;
+    private readonly Timer flusher;
+    private bool unflushed;
+
+    public LineLoggerProvider(TextWriter output, LogFormat format)
+    {
+        this.output = output;
+        this.format = format;
+        flusher = new Timer(_ => Flush(), null, FlushDelay, FlushDelay);
+    }
 
     public ILogger CreateLogger(string categoryName) => new LineLogger(this, categoryName);
 
-    public void Dispose() => output.Flush();
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (!unflushed) return;
+            output.Flush();
+            unflushed = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        flusher.Dispose();
+        Flush();
+    }
 
     private void Write<TState>(string category, LogLevel level, TState state, Exception? exception, string message)
     {
@@ -25,7 +53,7 @@ public sealed class LineLoggerProvider(TextWriter output, LogFormat format) : IL
             var time = DateTime.UtcNow;
             output.WriteLine(format == LogFormat.Json ? Json(time, category, level, state, exception, message)
                 : $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} {Short(level)} {message}{(exception == null ? "" : $" ({exception.GetType().Name}: {exception.Message})")}");
-            output.Flush();
+            unflushed = true;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Moravel.Server.Forms;
 using Moravel.Server.Publishing;
 using Moravel.Server.Roles;
@@ -27,10 +26,13 @@ public sealed class ServerApp : IAsyncDisposable
     private readonly object opening = new();
     private volatile bool open;
 
-    private ServerApp(WebApplication web, ServerOptions options)
+    private readonly LineLoggerProvider lines;
+
+    private ServerApp(WebApplication web, ServerOptions options, LineLoggerProvider lines)
     {
         Web = web;
         this.options = options;
+        this.lines = lines;
         Content = new ContentFolder(options.DataFolder);
         Log = web.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Moravel.Server");
     }
@@ -56,14 +58,15 @@ public sealed class ServerApp : IAsyncDisposable
         CheckDataFolder(options.DataFolder);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
-        builder.Logging.AddProvider(new LineLoggerProvider(output, options.LogFormat));
+        var lines = new LineLoggerProvider(output, options.LogFormat);
+        builder.Logging.AddProvider(lines);
         // The host's own report of a failed start would be a second line beside the one the operator gets.
         builder.Logging.SetMinimumLevel(options.LogLevel).AddFilter("Microsoft", LogLevel.Warning)
             .AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = HardBodyLimit);
         var web = builder.Build();
-        var app = new ServerApp(web, options);
+        var app = new ServerApp(web, options, lines);
         web.Use(app.LogRequest);
         web.Use(app.WaitForOpen);
         web.MapGet(HealthPath, app.Health);
@@ -133,6 +136,7 @@ public sealed class ServerApp : IAsyncDisposable
     {
         await Web.DisposeAsync();
         Store?.Dispose();
+        lines.Dispose(); // the shutdown lines are out before the process ends
     }
 
     /// <summary>What can be known of the data folder without writing to it; throws <see cref="StartupException"/>.</summary>
@@ -180,14 +184,10 @@ public sealed class ServerApp : IAsyncDisposable
         var state = Store.Health();
         context.Response.StatusCode = state.Ok ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
         context.Response.ContentType = "application/json; charset=utf-8";
-        await context.Response.WriteAsync(JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["state"] = state.Ok ? "ok" : "failing",
-            ["store"] = state.Store,
-            ["detail"] = state.Detail,
-            ["levels"] = state.Levels,
-            ["CongfigVersion"] = Settings.Current.CongfigVersion,
-        }));
+        using var reply = new ReplyWriter(state.Ok ? "ok" : "failing");
+        reply.Add("store", state.Store).Add("detail", state.Detail).Add("levels", state.Levels)
+            .Add("CongfigVersion", Settings.Current.CongfigVersion);
+        await context.Response.WriteAsync(reply.ToString());
     }
 
     private async Task Post(HttpContext context)

@@ -13,8 +13,6 @@ public sealed class ServerSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>Version of the level catalogue; publishing raises it so games fetch the new one.</summary>
     public int CongfigVersion { get; set; } = 1;
     [JsonPropertyName("updateVer")] public int UpdateVer { get; set; }
@@ -96,7 +94,7 @@ public sealed class ServerSettings
         ServerSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), Json);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServerJsonContext.Default.ServerSettings);
         }
         catch (JsonException e)
         {
@@ -116,8 +114,8 @@ public sealed class ServerSettings
     {
         string line = e.LineNumber is long n ? $" (line {n + 1})" : "";
         string key = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : "";
-        var property = typeof(ServerSettings).GetProperties().FirstOrDefault(pr =>
-            (pr.GetCustomAttributes(typeof(JsonPropertyNameAttribute), false).FirstOrDefault() is JsonPropertyNameAttribute a ? a.Name : pr.Name) == key);
+        // The source-generated contract knows each key's JSON name and type.
+        var property = ServerJsonContext.Default.ServerSettings.Properties.FirstOrDefault(pr => pr.Name == key);
         if (property != null)
             return $"\"{key}\" must be {(property.PropertyType == typeof(int) ? "a whole number" : "a text in quotes")}{line}";
         return $"not a settings file: the JSON is broken{line}";
@@ -125,5 +123,5 @@ public sealed class ServerSettings
 
     /// <summary>Writes atomically, so a reader never sees half a file.</summary>
     public void Save(string dataFolder) =>
-        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, Json));
+        new DataFolder(dataFolder).WriteTextAtomically(FileName, JsonSerializer.Serialize(this, ServerJsonContext.Default.ServerSettings));
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Moravel.Server.Publishing;
@@ -6,7 +5,4 @@ namespace Moravel.Server.Publishing;
 /// <summary>The answer to an accepted upload: the numbers the new levels got (none when all were published before) and the catalogue version.</summary>
 public sealed record PackReply(
     [property: JsonPropertyName("levels")] int[] Levels,
-    [property: JsonPropertyName("CongfigVersion")] int ConfigVersion)
-{
-    public static readonly JsonSerializerOptions Json = new();
-}
+    [property: JsonPropertyName("CongfigVersion")] int ConfigVersion);

@@ -16,7 +16,7 @@ public static class PackUpload
 
     /// <summary>The answer to an upload, as a status and a body; <paramref name="reason"/> is what the log may say of a refusal.</summary>
     public static async Task<(int Status, string Body, string? Reason)> AnswerAsync(HttpRequest request, ServerSettings settings,
-        Func<string, PublishResult> publish, CancellationToken cancel)
+        Func<IReadOnlyList<PackFile>, PublishResult> publish, CancellationToken cancel)
     {
         if (!request.IsHttps && !IsLoopback(request.HttpContext.Connection.RemoteIpAddress))
             return Refused(StatusCodes.Status403Forbidden, "uploads from another machine need HTTPS");
@@ -31,27 +31,11 @@ public static class PackUpload
         if (Files(body) is not { } files)
             return Refused(StatusCodes.Status400BadRequest, "the body is not a level file or an array of level files");
 
-        var result = PublishAsFolder(files, publish);
+        var result = publish(files);
         if (!result.Ok)
             return (StatusCodes.Status400BadRequest, "nothing published:\n" + string.Join("\n", result.Faults) + "\n", "the pack fails the checks");
         var reply = new PackReply([.. result.Added.Select(l => l.Number)], result.ConfigVersion);
-        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, PackReply.Json), null);
-    }
-
-    /// <summary>The pack as a folder of its own for the publisher, which reads it as <c>publish DIR</c> would; gone afterwards.</summary>
-    private static PublishResult PublishAsFolder(List<(string Name, string Text)> files, Func<string, PublishResult> publish)
-    {
-        var folder = Directory.CreateTempSubdirectory("moravel-upload-");
-        try
-        {
-            foreach (var (name, text) in files)
-                File.WriteAllText(System.IO.Path.Combine(folder.FullName, name), text);
-            return publish(folder.FullName);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        return (StatusCodes.Status200OK, JsonSerializer.Serialize(reply, ServerJsonContext.Compact.PackReply), null);
     }
 
     private static (int, string, string?) Refused(int status, string reason) => (status, reason + "\n", reason);
@@ -66,7 +50,7 @@ public static class PackUpload
     }
 
     /// <summary>The level files of the body, named in order (pack1.json …), or null when it is neither an object nor an array of them.</summary>
-    private static List<(string Name, string Text)>? Files(string body)
+    private static List<PackFile>? Files(string body)
     {
         try
         {
@@ -79,7 +63,7 @@ public static class PackUpload
                 _ => null,
             };
             if (items is null || items.Count == 0 || items.Any(i => i.ValueKind != JsonValueKind.Object)) return null;
-            return [.. items.Select((item, i) => ($"pack{i + 1}.json", item.GetRawText()))];
+            return [.. items.Select((item, i) => new PackFile($"pack{i + 1}.json", item.GetRawText()))];
         }
         catch (JsonException)
         {

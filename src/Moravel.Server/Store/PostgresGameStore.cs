@@ -16,6 +16,7 @@ public sealed class PostgresGameStore : IGameStore
 
     private const string InsertDevice =
         "INSERT INTO devices (app_id, phone_id, first_seen) VALUES ($1, $2, $3) ON CONFLICT DO NOTHING";
+    private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $1 AND phone_id = $2";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $1 AND account = $2";
     private const string MergeUpsert = """
@@ -26,12 +27,15 @@ public sealed class PostgresGameStore : IGameStore
             gems = excluded.gems, updated = excluded.updated
         RETURNING score, stars, scores, gems
         """;
+    // A popular promotion is counted by every launch: spread over shards, counts wait for no other writer's commit.
     private const string CountOne = """
-        INSERT INTO statistics AS s (app_id, package, ad_type, count) VALUES ($1, $2, $3, 1)
-        ON CONFLICT (app_id, package, ad_type) DO UPDATE SET count = s.count + 1
+        INSERT INTO statistic_counts AS s (app_id, package, ad_type, shard, count) VALUES ($1, $2, $3, $4, 1)
+        ON CONFLICT (app_id, package, ad_type, shard) DO UPDATE SET count = s.count + 1
         """;
-    private const string SelectStatistics =
-        "SELECT app_id, package, ad_type, count FROM statistics ORDER BY app_id, package, ad_type";
+    private const string SelectStatistics = """
+        SELECT app_id, package, ad_type, sum(count)::BIGINT FROM statistic_counts
+        GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
+        """;
     private const string SelectLevels = "SELECT number, hash, published, withdrawn FROM levels ORDER BY number";
     private const string WithdrawLevel = "UPDATE levels SET withdrawn = 1 WHERE number = $1 AND withdrawn = 0";
     private const string SelectAllProgress = "SELECT app_id, score, stars, scores, gems FROM progress ORDER BY app_id";
@@ -58,8 +62,13 @@ public sealed class PostgresGameStore : IGameStore
 
     public int SchemaVersion => Convert.ToInt32(Run(c => Scalar(c, null, SelectVersion)));
 
-    public async Task<bool> FirstDownloadAsync(int appId, string phoneId) =>
-        await RunAsync(async c => await ExecuteAsync(c, InsertDevice, appId, phoneId, Now()) == 1);
+    /// <summary>A device seen before is answered by a read, which takes no lock.</summary>
+    public Task<bool> FirstDownloadAsync(int appId, string phoneId) => RunAsync(async c =>
+    {
+        await using (var known = Command(c, null, SelectDevice, appId, phoneId))
+            if (await known.ExecuteScalarAsync() != null) return false;
+        return await ExecuteAsync(c, InsertDevice, appId, phoneId, Now()) == 1;
+    });
 
     public Task<Progress> ReadProgressAsync(int appId, string account) => RunAsync(async c =>
     {
@@ -77,7 +86,7 @@ public sealed class PostgresGameStore : IGameStore
     });
 
     public Task CountStatisticAsync(int appId, string package, int adType) =>
-        RunAsync(c => ExecuteAsync(c, CountOne, appId, package, adType));
+        RunAsync(c => ExecuteAsync(c, CountOne, appId, package, adType, Random.Shared.Next(SchemaMigration.StatisticShards)));
 
     public IReadOnlyList<StatisticCount> ReadStatistics() => Run(c =>
     {

@@ -47,10 +47,26 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
                 END
             $$;
             """),
-        new(3, "levels.withdrawn: a withdrawn level keeps its number and its place in the catalogue",
+        new(3, "statistics counted in shards, so writers in many processes do not queue on one row",
+            """
+            CREATE TABLE statistic_counts (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
+                shard INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (app_id, package, ad_type, shard));
+            INSERT INTO statistic_counts SELECT app_id, package, ad_type, 0, count FROM statistics;
+            DROP TABLE statistics;
+            """,
+            """
+            CREATE TABLE statistic_counts (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
+                shard INTEGER NOT NULL, count BIGINT NOT NULL, PRIMARY KEY (app_id, package, ad_type, shard));
+            INSERT INTO statistic_counts SELECT app_id, package, ad_type, 0, count FROM statistics;
+            DROP TABLE statistics;
+            """),
+        new(4, "levels.withdrawn: a withdrawn level keeps its number and its place in the catalogue",
             "ALTER TABLE levels ADD COLUMN withdrawn INTEGER NOT NULL DEFAULT 0;",
             "ALTER TABLE levels ADD COLUMN IF NOT EXISTS withdrawn INTEGER NOT NULL DEFAULT 0;"),
     ];
+
+    /// <summary>How many rows one count is spread over at most; a read adds them up.</summary>
+    public const int StatisticShards = 16;
 
     public static int Latest => All[^1].Version;
 

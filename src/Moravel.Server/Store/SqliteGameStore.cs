@@ -15,6 +15,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
 
     private const string InsertDevice =
         "INSERT OR IGNORE INTO devices (app_id, phone_id, first_seen) VALUES ($app, $phone, $now)";
+    private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $app AND phone_id = $phone";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
     private const string MergeUpsert = """
@@ -25,12 +26,15 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             gems = excluded.gems, updated = excluded.updated
         RETURNING score, stars, scores, gems
         """;
+    // One writer: shard 0 alone, nothing to spread.
     private const string CountOne = """
-        INSERT INTO statistics (app_id, package, ad_type, count) VALUES ($app, $package, $type, 1)
-        ON CONFLICT (app_id, package, ad_type) DO UPDATE SET count = count + 1
+        INSERT INTO statistic_counts (app_id, package, ad_type, shard, count) VALUES ($app, $package, $type, 0, 1)
+        ON CONFLICT (app_id, package, ad_type, shard) DO UPDATE SET count = count + 1
         """;
-    private const string SelectStatistics =
-        "SELECT app_id, package, ad_type, count FROM statistics ORDER BY app_id, package, ad_type";
+    private const string SelectStatistics = """
+        SELECT app_id, package, ad_type, sum(count) FROM statistic_counts
+        GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
+        """;
     private const string SelectLevels = "SELECT number, hash, published, withdrawn FROM levels ORDER BY number";
     private const string WithdrawLevel = "UPDATE levels SET withdrawn = 1 WHERE number = $number AND withdrawn = 0";
     private const string SelectAllProgress = "SELECT app_id, score, stars, scores, gems FROM progress ORDER BY app_id";
@@ -71,8 +75,11 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
 
     public int SchemaVersion => Read(s => Convert.ToInt32(Scalar(s, SelectVersion)));
 
+    /// <summary>A device seen before is answered by a read; only a new one waits for the writer.</summary>
     public Task<bool> FirstDownloadAsync(int appId, string phoneId) =>
-        writer.Write(s => s.Execute(InsertDevice, ("$app", appId), ("$phone", phoneId), ("$now", Now())) == 1);
+        Read(s => Scalar(s, SelectDevice, ("$app", appId), ("$phone", phoneId)) != null)
+            ? Task.FromResult(false)
+            : writer.Write(s => s.Execute(InsertDevice, ("$app", appId), ("$phone", phoneId), ("$now", Now())) == 1);
 
     public Task<Progress> ReadProgressAsync(int appId, string account) => Task.FromResult(Read(s =>
     {

@@ -50,42 +50,77 @@ internal sealed class SqliteGroupCommit : IDisposable
         }
     }
 
+    /// <summary>
+    /// The batch in one transaction. Writes almost never fail, so they first run side by side; when
+    /// one does, that transaction is undone and the batch runs again, each write in a savepoint.
+    /// </summary>
     private void Commit(List<Work> batch)
     {
-        var done = new List<Work>(batch.Count);
         try
         {
-            using var transaction = statements.Connection.BeginTransaction(deferred: false);
-            statements.Transaction = transaction;
-            foreach (var work in batch)
+            if (batch.Count > 1 && TryTogether(batch)) return;
+            var done = new List<Work>(batch.Count);
+            using (var transaction = Begin())
             {
-                transaction.Save("w");
-                try
+                foreach (var work in batch)
                 {
-                    work.Run(statements);
-                    transaction.Release("w");
-                    done.Add(work);
+                    transaction.Save("w");
+                    try
+                    {
+                        work.Run(statements);
+                        transaction.Release("w");
+                        done.Add(work);
+                    }
+                    catch (Exception e) when (!IsDatabaseFault(e))
+                    {
+                        transaction.Rollback("w");
+                        transaction.Release("w");
+                        work.Fail(e);
+                    }
                 }
-                catch (Exception e) when (e is not SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 }) // busy, locked, I/O, full
-                {
-                    transaction.Rollback("w");
-                    transaction.Release("w");
-                    work.Fail(e);
-                }
+                transaction.Commit();
             }
-            transaction.Commit();
+            foreach (var work in done) work.Complete();
         }
         catch (Exception e)
         {
             foreach (var work in batch) if (!work.Finished) work.Fail(e);
-            return;
         }
         finally
         {
             statements.Transaction = null;
         }
-        foreach (var work in done) work.Complete();
     }
+
+    /// <summary>False, with nothing written, when a write of the batch failed on its own account.</summary>
+    private bool TryTogether(List<Work> batch)
+    {
+        using (var transaction = Begin())
+        {
+            try
+            {
+                foreach (var work in batch) work.Run(statements);
+            }
+            catch (Exception e) when (!IsDatabaseFault(e))
+            {
+                transaction.Rollback();
+                return false;
+            }
+            transaction.Commit();
+        }
+        foreach (var work in batch) work.Complete();
+        return true;
+    }
+
+    private SqliteTransaction Begin()
+    {
+        var transaction = statements.Connection.BeginTransaction(deferred: false);
+        statements.Transaction = transaction;
+        return transaction;
+    }
+
+    /// <summary>The database itself is busy, locked, failing or full: no write of the batch can go on.</summary>
+    private static bool IsDatabaseFault(Exception e) => e is SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 };
 
     private abstract class Work
     {

@@ -33,21 +33,31 @@ public static class LevelString
         return values;
     }
 
-    /// <summary>Entry by entry the larger value; the longer string's extra entries are kept.</summary>
+    /// <summary>
+    /// Entry by entry the larger value; the longer string's extra entries are kept (SQLite's
+    /// merge_levels, called for every upload, so it walks the strings without splitting them).
+    /// </summary>
     public static string Merge(string stored, string upload)
     {
         if (stored.Length == 0) return upload;
-        var a = stored.Split('|');
-        var b = upload.Split('|');
-        var merged = new string[Math.Max(a.Length, b.Length)];
-        for (int i = 0; i < merged.Length; i++)
+        ReadOnlySpan<char> a = stored, b = upload;
+        bool moreA = true, moreB = true; // every string holds at least one entry
+        var merged = new System.Text.StringBuilder(Math.Max(stored.Length, upload.Length) + 4);
+        while (moreA || moreB)
         {
-            int x = i < a.Length ? Value(a[i]) : 0, y = i < b.Length ? Value(b[i]) : 0;
-            merged[i] = Math.Max(x, y).ToString(CultureInfo.InvariantCulture);
+            long x = moreA ? Take(ref a, ref moreA) : 0, y = moreB ? Take(ref b, ref moreB) : 0;
+            if (merged.Length > 0) merged.Append('|');
+            merged.Append(Math.Max(x, y));
         }
-        return string.Join('|', merged);
+        return merged.ToString();
     }
 
-    private static int Value(string entry) =>
-        int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    private static long Take(ref ReadOnlySpan<char> rest, ref bool more)
+    {
+        int bar = rest.IndexOf('|');
+        var entry = bar < 0 ? rest : rest[..bar];
+        rest = bar < 0 ? default : rest[(bar + 1)..];
+        more = bar >= 0;
+        return long.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
+    }
 }

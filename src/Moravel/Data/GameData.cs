@@ -2,28 +2,29 @@ using Tarvik.Core.Display;
 
 namespace Moravel.Data;
 
-/// <summary>The game's data store, one per process, with the game's fixed settings.</summary>
+/// <summary>The game's data store, one per world (in its session), with the game's fixed settings.</summary>
 public class GameData : GameBaseData
 {
-    private static bool isDebug;
-
     /// <summary>
     /// The game's debug mode, a test device's: progress wiped at start, gems and levels given away.
     /// Off in the shipped game; turning it on also turns on the framework's debug lines.
     /// </summary>
     public static bool IsDebug
     {
-        get => isDebug;
+        get => GameSession.Current.IsDebug;
         set
         {
-            isDebug = value;
+            GameSession.Current.IsDebug = value;
             Tarvik.Core.FrameworkSwitches.Debug = value;
         }
     }
 
-    private static GameData? single;
-
-    public static GameData getInstance() => single ??= new GameData();
+    /// <summary>The store of the running world (its session's), made on first use.</summary>
+    public static GameData getInstance()
+    {
+        var session = GameSession.Current;
+        return session.Data ??= new GameData();
+    }
 
     /// <summary>Fixed settings, fresh per-leaderboard lists, then the screen facts of the base.</summary>
     public override void InitAry()
@@ -85,7 +86,4 @@ public class GameData : GameBaseData
 
     /// <summary>Loads every persistent value.</summary>
     public override void InitGameData() => base.InitGameData();
-
-    /// <summary>A fresh store for tests: the process keeps one instance otherwise.</summary>
-    internal static void ResetForTests() => single = null;
 }

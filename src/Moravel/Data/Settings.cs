@@ -14,7 +14,7 @@ public sealed class Settings
 {
     public const string FileName = "settings.json";
 
-    private static Settings? current;
+    private static Settings? launch;
 
     public string ContentServer { get; private set; } = "";
     public string SyncServer { get; private set; } = "";
@@ -32,11 +32,6 @@ public sealed class Settings
     public string AnalyticsKey { get; private set; } = "";
     public string DebugDeviceId { get; private set; } = "";
     /// <summary>
-    /// The operator's token for publishing figures from the editor to the companion server
-    /// (<c>MORAVEL_PACK_TOKEN</c>); empty, the editor cannot publish. Never written to the log.
-    /// </summary>
-    public string PackToken { get; private set; } = "";
-    /// <summary>
     /// One address for all four servers, given on the command line; when set it wins over the
     /// separate roots and over roots stored from a server reply. Null: the separate roots.
     /// </summary>
@@ -50,15 +45,22 @@ public sealed class Settings
         return copy;
     }
 
-    /// <summary>The settings of this run, read on first use.</summary>
-    public static Settings Current
+    /// <summary>
+    /// The settings the process was launched with: the file beside the executable and the environment,
+    /// read on first use, and what the command line adds. Every world starts with them.
+    /// </summary>
+    public static Settings Launch
     {
-        get => current ??= Load(Path.Combine(AppContext.BaseDirectory, FileName), Environment.GetEnvironmentVariable);
-        set => current = value;
+        get => launch ??= Load(Path.Combine(AppContext.BaseDirectory, FileName), Environment.GetEnvironmentVariable);
+        set => launch = value;
     }
 
-    /// <summary>Forgets the settings of this run: the next use reads them again, as a new process does.</summary>
-    internal static void ResetForTests() => current = null;
+    /// <summary>The settings of the running world: the launch's until the world is given others.</summary>
+    public static Settings Current
+    {
+        get => GameSession.Current.Settings ??= Launch;
+        set => GameSession.Current.Settings = value;
+    }
 
     /// <summary>
     /// Reads <paramref name="path"/> (when it exists) and then the environment through
@@ -143,7 +145,6 @@ public sealed class Settings
         new("TwitterPage", "MORAVEL_TWITTER_PAGE", (s, v) => s.TwitterPage = v),
         new("SharePage", "MORAVEL_SHARE_PAGE", (s, v) => s.SharePage = v),
         new("AnalyticsKey", "MORAVEL_ANALYTICS_KEY", (s, v) => s.AnalyticsKey = v),
-        new("PackToken", "MORAVEL_PACK_TOKEN", (s, v) => s.PackToken = v),
         new("DebugDeviceId", "MORAVEL_DEBUG_DEVICE_ID", (s, v) => s.DebugDeviceId = v),
     };
 }

@@ -12,6 +12,23 @@ namespace Moravel.Editor;
 public static class FigureUpload
 {
     public const string Path = "packs";
+    /// <summary>Where the operator's token is found: this variable, else this file in the data folder.</summary>
+    public const string TokenVariable = "MORAVEL_PACK_TOKEN", TokenFile = "pack-token";
+
+    /// <summary>The operator's token for <paramref name="dataFolder"/>'s game, or "" when none is set.</summary>
+    public static string Token(string dataFolder, Func<string, string?> variable)
+    {
+        if (variable(TokenVariable) is { Length: > 0 } set) return set.Trim();
+        string file = System.IO.Path.Combine(dataFolder, TokenFile);
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file).Trim() : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
 
     /// <summary>The request, started; or null with <paramref name="why"/> saying what stops it.</summary>
     public static WebRequest? Start(WebClientService web, string? contentRoot, string token, IReadOnlyList<string> levelTexts, out string why)
@@ -24,7 +41,7 @@ public static class FigureUpload
         }
         if (token.Length == 0)
         {
-            why = "no upload token: set MORAVEL_PACK_TOKEN to the server's token";
+            why = $"no upload token: put the server's token in {TokenVariable} or in the file {TokenFile} of the data folder";
             return null;
         }
         if (root.Scheme == "http" && !IsThisMachine(root))

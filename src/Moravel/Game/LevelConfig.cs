@@ -2,36 +2,38 @@ using System.Collections;
 
 namespace Moravel.Game;
 
-/// <summary>Number of levels, unlock progress and the layout of the level-select pages; process-wide.</summary>
+/// <summary>Number of levels, unlock progress and the layout of the level-select pages; one set per world (its session).</summary>
 public static class LevelConfig
 {
-    public static int curentPageMaxIndex;
-    /// <summary>Levels the stored star and score lists cover; set to <see cref="total_level"/> once the catalogue is assembled.</summary>
-    public static int min_level;
-    /// <summary>Catalogue entries; 0 until the catalogue is assembled.</summary>
-    public static int total_level;
-    /// <summary>Highest unlocked level number; −1 until the game data start-up sets it.</summary>
-    public static int unlock_level;
-    public static int before_level;
-    public static int current_level;
-    public static int map_num;
-    /// <summary>Level-select pages; each a list of icon positions written "x|y" in design pixels.</summary>
-    public static ArrayList? map;
-    public static int mapLength;
-
-    static LevelConfig() => SetStartValues();
-
-    /// <summary>The values a process starts with: no catalogue, nothing unlocked; tests start from them again.</summary>
-    internal static void SetStartValues()
+    /// <summary>The values of one world, in its session: no catalogue, nothing unlocked, as a process starts.</summary>
+    public sealed class Values
     {
-        curentPageMaxIndex = 1;
-        min_level = 30;
-        total_level = 0;
-        unlock_level = before_level = current_level = -1;
-        map_num = 1;
-        map = null;
-        mapLength = 0;
+        public int curentPageMaxIndex = 1;
+        public int min_level = 30;
+        public int total_level;
+        public int unlock_level = -1;
+        public int before_level = -1;
+        public int current_level = -1;
+        public int map_num = 1;
+        public ArrayList? map;
+        public int mapLength;
     }
+
+    private static Values S => GameSession.Current.Levels;
+
+    public static int curentPageMaxIndex { get => S.curentPageMaxIndex; set => S.curentPageMaxIndex = value; }
+    /// <summary>Levels the stored star and score lists cover; set to <see cref="total_level"/> once the catalogue is assembled.</summary>
+    public static int min_level { get => S.min_level; set => S.min_level = value; }
+    /// <summary>Catalogue entries; 0 until the catalogue is assembled.</summary>
+    public static int total_level { get => S.total_level; set => S.total_level = value; }
+    /// <summary>Highest unlocked level number; −1 until the game data start-up sets it.</summary>
+    public static int unlock_level { get => S.unlock_level; set => S.unlock_level = value; }
+    public static int before_level { get => S.before_level; set => S.before_level = value; }
+    public static int current_level { get => S.current_level; set => S.current_level = value; }
+    public static int map_num { get => S.map_num; set => S.map_num = value; }
+    /// <summary>Level-select pages; each a list of icon positions written "x|y" in design pixels.</summary>
+    public static ArrayList? map { get => S.map; set => S.map = value; }
+    public static int mapLength { get => S.mapLength; set => S.mapLength = value; }
 
     private static readonly string[] FirstPage =
     {

@@ -63,7 +63,7 @@ public partial class MainPage
     /// <summary>Saves the result (the store keeps the better one and unlocks the next level), then the tumble.</summary>
     public void ShowLevelUp()
     {
-        GameData.getInstance().SaveLeveStarAndScore(CurrentLevel, level_starNum, level_starNum);
+        if (!PlaysFigure) GameData.getInstance().SaveLeveStarAndScore(CurrentLevel, level_starNum, level_starNum);
         showLevelComplete();
     }
 
@@ -118,14 +118,14 @@ public partial class MainPage
     {
         ["next"] = NextLevel,
         ["again"] = LoadLevel,
-        ["menu"] = () => stage?.BackToPage(GameConfig.LEVEL_INDEX, null),
+        ["menu"] = LeaveBoard,
     };
 
     /// <summary>What each answer of the pause window does.</summary>
     private IReadOnlyDictionary<string, Action> PauseAnswers => new Dictionary<string, Action>
     {
         ["resume"] = Resume,
-        ["menu"] = () => stage?.BackToPage(GameConfig.LEVEL_INDEX, null),
+        ["menu"] = LeaveBoard,
     };
 
     public void CloseLevelUpWin(string Type)
@@ -139,6 +139,11 @@ public partial class MainPage
     // After the last level of the catalogue the game is done: say so and go to the menu.
     private void NextLevel()
     {
+        if (PlaysFigure)
+        {
+            LeaveBoard();
+            return;
+        }
         if (LevelConfig.total_level < CurrentLevel + 1)
         {
             GameData.getInstance().TostMessage(AllDoneMessage);

@@ -16,6 +16,10 @@ public partial class MainPage
     public MShapeBase? KeyHeldPiece { get; private set; }
     // Place in the tray order of the piece picked last; −1 starts again from the first.
     private int keyPick = -1;
+    // Where the keys hold the piece (world units) and on which frame they last moved it: two arrows
+    // before the piece has followed the first both count.
+    private Vector2 keyAim;
+    private long keyAimFrame = -1;
 
     /// <summary>
     /// The pieces still waiting, in the tray's order: the top row first, each row left to right, and of a
@@ -49,6 +53,7 @@ public partial class MainPage
         World.Pointer.Queue(new PointerState(at, true));
         World.Pointer.Hold(new PointerState(at, true));
         KeyHeldPiece = piece;
+        keyAimFrame = -1;
         return true;
     }
 
@@ -56,8 +61,12 @@ public partial class MainPage
     public bool MoveHeldPiece(float dx, float dy)
     {
         if (KeyHeldPiece is not { } piece) return false;
+        // Once the piece has followed, it is the start: the drag bounds may have stopped it short.
         var p = piece.Transform.Position;
-        World.Pointer.Hold(new PointerState(ScreenOf(p.X + dx / 100f, p.Y - dy / 100f), true));
+        var from = keyAimFrame == World.Clock.FrameCount ? keyAim : new Vector2(p.X, p.Y);
+        keyAim = from + new Vector2(dx / 100f, -dy / 100f);
+        keyAimFrame = World.Clock.FrameCount;
+        World.Pointer.Hold(new PointerState(ScreenOf(keyAim.X, keyAim.Y), true));
         return true;
     }
 
@@ -66,7 +75,14 @@ public partial class MainPage
     {
         if (KeyHeldPiece is not { } piece) return false;
         var p = piece.Transform.Position;
-        LetGoAt(ScreenOf(p.X, p.Y));
+        if (keyAimFrame == World.Clock.FrameCount)
+        {
+            // An arrow of this frame the piece has not followed yet: it follows, then it is let go.
+            var aim = ScreenOf(keyAim.X, keyAim.Y);
+            World.Pointer.Queue(new PointerState(aim, true));
+            LetGoAt(aim);
+        }
+        else LetGoAt(ScreenOf(p.X, p.Y));
         keyPick = -1;
         return true;
     }

@@ -17,7 +17,8 @@ namespace Moravel.Game;
 /// <item><see cref="OnShow"/> reads "LevelNum" and <see cref="LoadLevel"/> asks the loader for the level file.</item>
 /// <item><see cref="loadCompletedHandle"/>: <see cref="AnalysisJson"/> reads the pieces, <see cref="onInitMainHandle"/>
 /// resets the attempt and <see cref="SetUpColorShape"/> makes each piece where the file puts it. An unreadable
-/// file ends in <see cref="loadErrorHandle"/>: a toast and the way back.</item>
+/// file ends in <see cref="loadErrorHandle"/>: a toast and the way back to the list page the level was picked
+/// from. From the page's arrival until the tray is laid out the loading view stands over a hidden board.</item>
 /// <item>On the next frame every piece has its type; <see cref="parseLevel"/> copies each into a silhouette at
 /// its place, sends the pieces to the tray and starts the level clock.</item>
 /// <item>The player drags (MainPage.Play.cs): a release near a free silhouette of the piece's type snaps, any
@@ -95,6 +96,24 @@ public partial class MainPage : PageInterface
         main_mc = NewObject().AddComponent<DisplayObjectContainer>();
         addChild(main_mc, true, "main_mc");
         LevelNum.init();
+        // The page slides in under the loading view; the board shows once the level is laid out.
+        CoverBoard();
+    }
+
+    /// <summary>The level list page to go back to: the one the level was picked from.</summary>
+    public int pickedLevel;
+
+    // The loading view over the board, whose level number and layers stay out of sight meanwhile.
+    private void CoverBoard()
+    {
+        if (LoadContainer == null) ShowPageLoading(null);
+        ShowBoard(false);
+    }
+
+    private void ShowBoard(bool shown)
+    {
+        LevelNum.visible = shown;
+        main_mc.alpha = shown ? 1 : 0;
     }
 
     public override void OnShow(Hashtable Para)
@@ -105,6 +124,8 @@ public partial class MainPage : PageInterface
         base.OnShow(Para);
         HomeBtn.mouseEnabled = false;
         CurrentLevel = Para["LevelNum"] is int n ? n : 0;
+        pickedLevel = CurrentLevel;
+        ReadFigure(Para);
         LoadLevel();
         HomeBtn.addEventListener(MouseEvent.MOUSE_DOWN, HomeHandle);
     }
@@ -112,6 +133,7 @@ public partial class MainPage : PageInterface
     /// <summary>Reads the file of <see cref="CurrentLevel"/> and builds the level; also "next" and "again".</summary>
     public void LoadLevel()
     {
+        if (LoadFigure()) return;
         var list = GameConfig.levelList;
         if (list == null || CurrentLevel < 1 || CurrentLevel > list.Count)
         {
@@ -120,7 +142,7 @@ public partial class MainPage : PageInterface
             return;
         }
         var entry = (LevelUO)list[CurrentLevel - 1]!;
-        ShowPageLoading(null);
+        CoverBoard();
         loader?.Dispose();
         loader = UHttp_link.Instantiate();
         loader.Transform.SetParent(Transform, keepWorld: false);
@@ -140,14 +162,14 @@ public partial class MainPage : PageInterface
             return;
         }
         onInitMainHandle();
-        HidePageLoading();
     }
 
     public void loadErrorHandle()
     {
         DropLoader();
         GameData.getInstance().TostMessage(LoadErrorMessage);
-        stage?.BackToPage(GameConfig.LEVEL_INDEX, null);
+        if (PlaysFigure) LeaveBoard();
+        else stage?.BackToPage(GameConfig.LEVEL_INDEX, new Hashtable { [LevelPage.ShowLevelKey] = pickedLevel });
         HidePageLoading();
     }
 
@@ -199,6 +221,8 @@ public partial class MainPage : PageInterface
         level_stage.obj_num = TypeArr.Count;
         level_stage.delegateHandle(parseLevel);
         SetUpColorShape();
+        // Until the silhouettes stand and the pieces are in the tray.
+        ShowBoard(false);
     }
 
     /// <summary>The coloured pieces at the places the file gives; each reports its type on its first frame.</summary>
@@ -257,6 +281,8 @@ public partial class MainPage : PageInterface
         level_Timer.reset();
         level_Timer.start();
         HomeBtn.mouseEnabled = true;
+        ShowBoard(true);
+        HidePageLoading();
     }
 
     public override void Dispose()

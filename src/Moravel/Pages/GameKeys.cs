@@ -1,3 +1,4 @@
+using Moravel.Data;
 using Moravel.Game;
 using Moravel.Scene;
 using Moravel.Windows;
@@ -19,6 +20,8 @@ namespace Moravel.Pages;
 /// <item>Everywhere else: Tab / Shift+Tab and the arrows move the focus among what can be pressed
 /// (<see cref="KeyFocus"/>), Enter or Space press it. The focus starts on the menu's play button and on
 /// the level list's card of the level to play next.</item>
+/// <item>Ctrl+E on the menu opens the level editor; on the editor every key is the editor's
+/// (<see cref="EditorPage.OnKey"/>) while no window stands in front.</item>
 /// </list>
 /// </summary>
 public static class GameKeys
@@ -26,13 +29,25 @@ public static class GameKeys
     public const string Escape = "Escape", Tab = "Tab", Enter = "Enter", Space = "Space";
     public const string Left = "Left", Right = "Right", Up = "Up", Down = "Down";
 
+    /// <summary>With Ctrl, on the menu: the level editor.</summary>
+    public const string Editor = "E";
+
     private static readonly HashSet<string> Known = [Escape, Tab, Enter, Space, Left, Right, Up, Down];
 
     /// <summary>Acts on <paramref name="key"/>; answers whether the game has a use for it.</summary>
-    public static bool OnKey(GameStage stage, string key, bool shift = false, bool repeat = false)
+    public static bool OnKey(GameStage stage, string key, bool shift = false, bool repeat = false, bool ctrl = false)
     {
-        if (!Known.Contains(key)) return false;
         var manager = stage.PageManager;
+        if (manager is { IsChanging: false, CurGameView: { } shown } && TopWindow(shown) == null)
+        {
+            if (shown is EditorPage editor) return editor.OnKey(key, shift, ctrl, repeat);
+            if (shown is MenuPage && ctrl && key == Editor && !repeat)
+            {
+                stage.GoToPage(GameConfig.EDITOR_INDEX, null);
+                return true;
+            }
+        }
+        if (!Known.Contains(key) || ctrl) return false;
         if (manager == null || manager.IsChanging || manager.CurGameView is not { } page) return true;
         var window = TopWindow(page);
         if (window == null && page is MainPage play) return OnBoard(play, key, shift, repeat);

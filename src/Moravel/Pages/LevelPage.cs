@@ -19,6 +19,8 @@ namespace Moravel.Pages;
 public partial class LevelPage : PageInterface
 {
     public const string Init_ = "init", Next = "next", Prev = "prev";
+    /// <summary>Key of the page request naming a level whose page to open on, instead of the level to play next.</summary>
+    public const string ShowLevelKey = "ShowLevel";
     /// <summary>Seconds a page slide takes.</summary>
     public const float SlideSeconds = 0.5f;
     /// <summary>How far above its layout position a thumbnail stands, design pixels.</summary>
@@ -45,6 +47,8 @@ public partial class LevelPage : PageInterface
     public int start_id = -1, end_id = -1;
     public float ThumeMove_x;
     public float maxClip_x = 80;
+    // The level whose page opens first; 0 for the level to play next.
+    private int openOnLevel;
 
     public override void OnInit(int PAGE_INDEX)
     {
@@ -67,6 +71,7 @@ public partial class LevelPage : PageInterface
         init = true;
         base.OnShow(Para);
         PageName = "LevelPage";
+        openOnLevel = Para[ShowLevelKey] is int shown ? shown : 0;
         if (GameData.IsDebug) LevelConfig.unlock_level = LevelConfig.current_level = 40;
         if (stage is { } s) LevelCatalogue.Assemble(s, Init);
     }
@@ -103,7 +108,7 @@ public partial class LevelPage : PageInterface
         {
             Next => getMapInfo(end_id + 1),
             Prev => getMapInfo(start_id - 1),
-            _ => getMapInfo(LevelConfig.current_level),
+            _ => getMapInfo(openOnLevel >= 1 && openOnLevel <= LevelConfig.total_level ? openOnLevel : LevelConfig.current_level),
         };
         if (type == Next) curentpageObject.x = width;
         else if (type == Prev) curentpageObject.x = -width;

@@ -24,7 +24,11 @@ public partial class PhoneInterface
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(15);
 
     /// <summary>How long one server request may run before it counts as failed.</summary>
-    public static TimeSpan RequestTimeout = DefaultRequestTimeout;
+    public static TimeSpan RequestTimeout
+    {
+        get => GameSession.Current.RequestTimeout;
+        set => GameSession.Current.RequestTimeout = value;
+    }
 
     private static GameData OnlineData => GameData.getInstance();
 

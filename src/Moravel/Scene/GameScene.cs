@@ -17,11 +17,13 @@ public static class GameScene
 {
     private static readonly Color Letterbox = Color.FromBytes(24, 30, 44);
 
-    public static GameStage Build(World world, int startLevel = 0, Action<string>? startRefused = null)
+    public static GameStage Build(World world, int startLevel = 0, Action<string>? startRefused = null, bool startEditor = false, string? editorFile = null)
     {
         var kit = new SceneKit(world);
         var stage = new GameObject(world, "Stage").AddComponent<GameStage>();
         stage.StartLevel = startLevel;
+        stage.StartEditor = startEditor;
+        stage.StartEditorFile = editorFile;
         stage.StartRefused = startRefused;
         stage.ImageText_link = new Template<ImageText>("Font", () =>
         {
@@ -37,6 +39,7 @@ public static class GameScene
             MenuPageTemplate.Build(kit),
             LevelPageTemplate.Build(kit),
             PlayPageTemplate.Build(kit),
+            EditorPageTemplate.Build(kit),
         };
         AddPlayers(world, stage);
         FlowAdsTemplate.Build(kit);

@@ -18,6 +18,9 @@ public partial class GameStage : Stage
 {
     /// <summary>The level to open at start; 0 starts on the menu.</summary>
     public int StartLevel;
+    /// <summary>Open the level editor at start (on <see cref="StartEditorFile"/> when set) instead of staying on the menu.</summary>
+    public bool StartEditor;
+    public string? StartEditorFile;
     /// <summary>Told when <see cref="StartLevel"/> is not in the catalogue; the menu stays then.</summary>
     public Action<string>? StartRefused;
     /// <summary>The cross-promotion banner placed in the scene; adopted by <see cref="Init"/>.</summary>
@@ -70,6 +73,7 @@ public partial class GameStage : Stage
         StartDelayTimer();
         if (NeedsCatalogueDownload(data)) ShowloadConfigView();
         if (StartLevel != 0) LevelCatalogue.Assemble(this, OpenStartLevel);
+        else if (StartEditor) GoToPage(GameConfig.EDITOR_INDEX, new Hashtable { [Moravel.Pages.EditorPage.FileKey] = StartEditorFile });
     }
 
     // The banner lives in the scene from the start; the stage adopts it so that it draws over every page.

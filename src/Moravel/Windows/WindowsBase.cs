@@ -46,8 +46,13 @@ public class WindowsBase : AdapteInterface
     /// <summary>Ids at or above this are fixed by the caller.</summary>
     private const int AutomaticIds = 20;
 
-    public static List<int> _win_ids = Enumerable.Range(0, AutomaticIds).ToList();
-    public static List<WindowsBase> _winpool = new();
+    /// <summary>The automatic ids still free in the running world.</summary>
+    public static List<int> _win_ids { get => GameSession.Current.WindowIds; set => GameSession.Current.WindowIds = value; }
+    /// <summary>The windows open in the running world, in the order they opened.</summary>
+    public static List<WindowsBase> _winpool { get => GameSession.Current.Windows; set => GameSession.Current.Windows = value; }
+
+    /// <summary>Every automatic id, as a world starts with them.</summary>
+    internal static List<int> AllAutomaticIds() => Enumerable.Range(0, AutomaticIds).ToList();
 
     private int _win_id = -1;
     private AnimType _win_inanimtype = AnimType.ScaleFrom_SmallToBig;
@@ -100,13 +105,6 @@ public class WindowsBase : AdapteInterface
     {
         var first = _winpool.Find(w => w._win_id == Id);
         return first != null && RemoveWindow(first);
-    }
-
-    /// <summary>Forgets every open window and frees all automatic ids, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        _win_ids = Enumerable.Range(0, AutomaticIds).ToList();
-        _winpool = new List<WindowsBase>();
     }
 
     // ---------------------------------------------------------------- opening and closing

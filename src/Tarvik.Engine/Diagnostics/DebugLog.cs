@@ -14,8 +14,22 @@ public sealed class DebugLog
     private readonly List<Action<string>> sinks = new();
     private int capacity = 20000;
 
-    /// <summary>The log of the running engine; replaced when a new world starts.</summary>
-    public static DebugLog Current { get; set; } = new();
+    private static readonly AsyncLocal<DebugLog?> current = new();
+    private static DebugLog lastCurrent = new();
+
+    /// <summary>
+    /// The log of the running world in the calling flow (a world makes its own current when it starts
+    /// and at every frame); in a flow that set none, the one set last.
+    /// </summary>
+    public static DebugLog Current
+    {
+        get => current.Value ?? lastCurrent;
+        set
+        {
+            if (current.Value != value) current.Value = value;
+            lastCurrent = value;
+        }
+    }
 
     /// <summary>Lines written so far (oldest dropped beyond the capacity).</summary>
     public IReadOnlyList<string> Lines

@@ -9,8 +9,11 @@ namespace Tarvik.Engine.Scene;
 
 /// <summary>
 /// The running game: every scene object, the clock, the frame loop and the engine's services.
-/// One world is current at a time (<see cref="Current"/>); game code written for a phone engine
-/// reaches it through static shortcuts.
+/// One world is current in each flow of control (<see cref="Current"/>: the thread and the async
+/// work it starts), so worlds side by side, as parallel tests make them, do not see each other; a
+/// flow that made none current sees the one made current last. Game code written for a phone engine
+/// reaches it through static shortcuts. The layers above keep
+/// their per-world state in the world's <see cref="Session"/>, so a new world is a fresh game.
 /// <para>A frame (<see cref="Step"/>): advance the clock → run work posted to the main thread and
 /// messages from the native host → <c>Start</c> components added before this frame → pointer
 /// press/drag/release → <c>Update</c> → step routines → <c>LateUpdate</c> → build the render list →
@@ -18,7 +21,9 @@ namespace Tarvik.Engine.Scene;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? current;
+    private static readonly AsyncLocal<World?> current = new();
+    private static World? lastCurrent;
+    private object? session;
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
     // The cameras among the components, in the same order: the main camera is looked up every frame.
@@ -40,17 +45,44 @@ public sealed partial class World : IDisposable
         Routines = new RoutineRunner(this);
         SortingLayers = new SortingLayers();
         Pointer = new PointerRouter(this);
-        current = this;
+        MakeCurrent();
         InitServices();
     }
 
     /// <summary>The world that game code is running in.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("no world is running");
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("no world is running");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => CurrentOrNull != null;
+
+    /// <summary>The world that game code is running in, or null outside any.</summary>
+    public static World? CurrentOrNull => current.Value ?? lastCurrent;
 
     /// <summary>No world is current, as before the first one starts.</summary>
-    internal static void ForgetCurrent() => current = null;
+    internal static void ForgetCurrent()
+    {
+        current.Value = null;
+        lastCurrent = null;
+    }
+
+    /// <summary>Makes this the current world of the calling flow, and its log the current log.</summary>
+    public void MakeCurrent()
+    {
+        // Setting a flow's value makes a new context: only when it changes, so a frame allocates nothing.
+        if (current.Value != this) current.Value = this;
+        lastCurrent = this;
+        DebugLog.Current = Log;
+    }
+
+    /// <summary>
+    /// The state the layers above keep for this world: one object, made by <paramref name="make"/> on
+    /// first use (later calls get the same one).
+    /// </summary>
+    public object Session(Func<object> make)
+    {
+        if (session is { } made) return made;
+        Interlocked.CompareExchange(ref session, make(), null);
+        return session;
+    }
 
     public IHost Host { get; }
     public WorldOptions Options { get; }
@@ -81,8 +113,7 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> and returns its picture.</summary>
     public RenderList Step(float deltaSeconds)
     {
-        current = this;
-        DebugLog.Current = Log;
+        MakeCurrent();
         Clock.Advance(deltaSeconds);
 
         MainThread.Pump(logMainThreadFailure ??= e => Log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}"));
@@ -161,7 +192,8 @@ public sealed partial class World : IDisposable
         foreach (var r in roots.ToArray()) r.DestroyNow();
         FlushServices();
         DisposeServices();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
+        Interlocked.CompareExchange(ref lastCurrent, null, this);
     }
 
     internal long NextSequence() => ++sequence;

@@ -90,5 +90,14 @@ public sealed class KeyEventsTests : IDisposable
         rig.KeyEvents.Up(Keys.Down);
         rig.Frame();
         Assert.Equal(y + 4 * MainPage.ArrowStep, piece.y, 0.01f);
+
+        // Three taps and the drop before one step: each tap counts, and the drop is where they led.
+        float x = piece.x;
+        rig.Frame(Keys.Right, Keys.Right, Keys.Right, Keys.Space);
+        Assert.Equal(x + 3 * MainPage.ArrowStep, piece.x, 0.01f);
+        Assert.Null(play.KeyHeldPiece);
+        rig.Frames(30); // let go far from its silhouette: it slides home
+        Assert.False(piece.finish);
+        Assert.Equal((piece.oriX, piece.oriY), (piece.x, piece.y));
     }
 }

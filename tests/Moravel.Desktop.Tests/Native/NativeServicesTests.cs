@@ -44,16 +44,11 @@ public sealed class NativeServicesTests : IDisposable
         host.Step();
     }
 
-    private static HeadlessHost NewHost()
-    {
-        GameStatics.ResetForTests();
-        return new HeadlessHost();
-    }
+    private static HeadlessHost NewHost() => new();
 
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.ResetForTests();
     }
 
     [Fact]

@@ -67,11 +67,10 @@ public static class DesktopProcess
         if (published == null) start.ArgumentList.Add(GameAssembly);
         else WithoutDotnet(start.Environment);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // The shipped servers are on the internet: unless a test names its own, every root is a
-        // loopback port where nothing listens, so nothing leaves the machine.
-        if (!args.Contains("--server")) foreach (var a in new[] { "--server", "http://127.0.0.1:1" }) start.ArgumentList.Add(a);
-        // The game's data folder comes from the arguments, never from the developer's own.
-        start.Environment.Remove("MORAVEL_DATA_DIR");
+        // The shipped settings name no server, so the game asks none unless a test names its own. The
+        // data folder, servers and pages come from the arguments, never from the developer's own settings.
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("MORAVEL_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
 
         return Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
     }

@@ -22,7 +22,6 @@ public sealed class DesktopRig : IDisposable
 
     public DesktopRig(Action<World>? build = null)
     {
-        GameStatics.ResetForTests();
         Host = new DesktopHost(new SilentAudioOutput(), new DebugLog(), () => { }) { ScreenSize = (480, 800) };
         World = new World(Host, new WorldOptions { DataFolder = folder, Seed = 1 });
         Host.Serve(World);
@@ -71,7 +70,6 @@ public sealed class DesktopRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameStatics.ResetForTests();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

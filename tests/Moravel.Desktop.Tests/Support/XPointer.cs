@@ -61,15 +61,24 @@ public sealed class XPointer
     }
 
     /// <summary>
-    /// Presses a key (an X key name such as "Return") in the window with the focus and holds it a few
-    /// frames, so the window's keyboard poll sees it down.
+    /// Presses keys (X key names such as "Return", or "shift+Left") one after the other in the window with
+    /// the focus, each held about as long as a hand holds a key, in one run of xdotool.
     /// </summary>
-    public static void Key(string name)
+    public static void Keys(IEnumerable<string> names, double gapSeconds = 0.03)
     {
-        Xdotool("keydown", name);
-        Thread.Sleep(100);
-        Xdotool("keyup", name);
+        var args = new List<string>();
+        foreach (var name in names)
+        {
+            var parts = name.Split('+');
+            foreach (var p in parts) args.AddRange(["keydown", p]);
+            args.AddRange(["sleep", "0.05"]);
+            foreach (var p in parts.Reverse()) args.AddRange(["keyup", p]);
+            args.AddRange(["sleep", gapSeconds.ToString(CultureInfo.InvariantCulture)]);
+        }
+        if (args.Count > 0) Xdotool([.. args]);
     }
+
+    public static void Key(string name) => Keys([name]);
 
     private void MoveTo(Vector2 design)
     {

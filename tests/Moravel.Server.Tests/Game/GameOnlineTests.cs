@@ -13,7 +13,7 @@ namespace Moravel.Server.Tests.Game;
 /// <summary>
 /// The game's own online code — the bridge's requests and reply rules, the game data's upload, the
 /// stage's start-up and update view, the play page — in a headless world talking to the real server
-/// over loopback. The game keeps process-wide state, so these run one at a time.
+/// over loopback, one at a time (see <see cref="GameCollection"/>).
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class GameOnlineTests : IAsyncLifetime

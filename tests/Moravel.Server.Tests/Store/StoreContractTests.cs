@@ -162,6 +162,31 @@ public sealed class StoreContractTests : IDisposable
         Assert.Equal(string.Join('|', bestStars), stored.Stars);
     }
 
+    [Fact]
+    public async Task A_database_from_before_the_schema_versions_keeps_its_data()
+    {
+        string file = Path.Combine(folder, "old.db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                CREATE TABLE progress (app_id INTEGER NOT NULL, account TEXT NOT NULL, score INTEGER NOT NULL, stars TEXT NOT NULL,
+                    scores TEXT NOT NULL, gems INTEGER NOT NULL, updated TEXT NOT NULL, PRIMARY KEY (app_id, account));
+                CREATE TABLE statistics (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
+                    count INTEGER NOT NULL, PRIMARY KEY (app_id, package, ad_type));
+                INSERT INTO progress VALUES (71, 'device:a', 9, '3|0|0|0|0|0', '90|0|0|0|0|0', 2, 'then');
+                INSERT INTO statistics VALUES (71, 'com.example.a', 1, 41);
+                """;
+            command.ExecuteNonQuery();
+        }
+        var store = Open(DatabaseAddress.Parse("sqlite:" + file, out _)!);
+        Assert.Equal(SchemaMigration.Latest, store.SchemaVersion);
+        Assert.Equal(new Progress(9, "3|0|0|0|0|0", "90|0|0|0|0|0", 2), await store.ReadProgressAsync(71, "device:a"));
+        await store.CountStatisticAsync(71, "com.example.a", 1);
+        Assert.Equal([new(71, "com.example.a", 1, 42)], store.ReadStatistics());
+    }
+
     private static void AddVersion(string kind, DatabaseAddress address, int version)
     {
         string sql = $"INSERT INTO {SchemaMigration.VersionTable} (version, what, applied) VALUES ({version}, 'later', 'now')";

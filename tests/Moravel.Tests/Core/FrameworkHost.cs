@@ -9,7 +9,7 @@ using Tarvik.Engine.Scene;
 namespace Moravel.Tests.Core;
 
 /// <summary>
-/// A headless world for framework tests, started from a fresh process's state with the switches at
+/// A headless world for framework tests, a fresh game as a new world is, with the switches at
 /// the game's values (portrait, debug as asked), set through the game data as the game sets them.
 /// Dispose it at the end of the test.
 /// </summary>
@@ -17,7 +17,6 @@ public sealed class FrameworkHost : IDisposable
 {
     public FrameworkHost(int width = 480, int height = 800, bool debug = false)
     {
-        GameStatics.ResetForTests();
         Host = new HeadlessHost(width, height);
         GameData.IsDebug = debug;
         GameData.getInstance().ScreenMode = Constant.PORTRAIR;
@@ -69,6 +68,5 @@ public sealed class FrameworkHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetForTests();
     }
 }

@@ -7,8 +7,7 @@ using Tarvik.Engine.Scene;
 namespace Moravel.Tests.Data;
 
 /// <summary>
-/// A headless world on a data folder of its own, with the game's process-wide state reset as at
-/// process start. <see cref="Relaunch"/> starts a new process on the same folder without closing the
+/// A headless world on a data folder of its own: a fresh game, as a new world is. <see cref="Relaunch"/> starts a new process on the same folder without closing the
 /// old one, as when the game is killed; the new process keeps the debug switch, the settings and the
 /// request timeout of the old one, as a restart with the same command line does.
 /// </summary>
@@ -20,9 +19,8 @@ public sealed class GameDataHost : IDisposable
     public GameDataHost(bool debug = false)
     {
         Folder = Directory.CreateTempSubdirectory("moravel-data-").FullName;
-        GameStatics.ResetForTests();
+        hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
         GameData.IsDebug = debug;
-        Relaunch(launch: false);
     }
 
     public string Folder { get; }
@@ -40,7 +38,9 @@ public sealed class GameDataHost : IDisposable
 
     /// <summary>
     /// Steps <paramref name="host"/> until its world has no step routine left (requests and downloads
-    /// among them), for at most <paramref name="seconds"/> of wall time.
+    /// among them), for at most <paramref name="seconds"/> of wall time. The waiting frames take no
+    /// game time: the answers come in real time, and the game's clocks should see a quick machine
+    /// however busy this one is.
     /// </summary>
     public static void Settle(HeadlessHost host, double seconds = 5)
     {
@@ -49,7 +49,7 @@ public sealed class GameDataHost : IDisposable
         while (host.World.Routines.Count > 0 && DateTime.UtcNow < until)
         {
             Thread.Sleep(1);
-            host.Step();
+            host.StepBy(0);
         }
         Assert.Equal(0, host.World.Routines.Count);
     }
@@ -60,11 +60,10 @@ public sealed class GameDataHost : IDisposable
         bool debug = GameData.IsDebug;
         var settings = Settings.Current;
         var timeout = PhoneInterface.RequestTimeout;
-        GameStatics.ResetForTests();
-        Settings.Current = settings;
-        PhoneInterface.RequestTimeout = timeout;
         hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
         GameData.IsDebug = debug;
+        Settings.Current = settings;
+        PhoneInterface.RequestTimeout = timeout;
         return launch ? Launch() : Data;
     }
 
@@ -82,7 +81,6 @@ public sealed class GameDataHost : IDisposable
         if (disposed) return;
         disposed = true;
         for (int i = hosts.Count - 1; i >= 0; i--) hosts[i].Dispose();
-        GameStatics.ResetForTests();
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -70,12 +70,12 @@ public sealed class GameDataTests : IDisposable
         { "flowtui_appleId", "", "com.z", d => d.flowtui_appleId },
         { "flowAppInfo", "", "play!", d => d.flowAppInfo },
         { "ProxyPort", "80", "8080", d => d.ProxyPort },
-        { "ServerHost", Settings.Current.ContentServer, "http://c.test/", d => d.ServerHost },
-        { "ServerHost", Settings.Current.ContentServer, "http://c.test/", d => d.TxtServiceHost },
-        { "ServerHost", Settings.Current.ContentServer, "http://c.test/", d => d.ImageServiceHost },
-        { "SyncServerHost", Settings.Current.SyncServer, "http://s.test/", d => d.SyncServerHost },
-        { "UpdateServerHost", Settings.Current.UpdateServer, "http://u.test/", d => d.UpdateServerHost },
-        { "StatServerHost", Settings.Current.StatServer, "http://t.test/", d => d.StatServerHost },
+        { "ServerHost", Settings.Launch.ContentServer, "http://c.test/", d => d.ServerHost },
+        { "ServerHost", Settings.Launch.ContentServer, "http://c.test/", d => d.TxtServiceHost },
+        { "ServerHost", Settings.Launch.ContentServer, "http://c.test/", d => d.ImageServiceHost },
+        { "SyncServerHost", Settings.Launch.SyncServer, "http://s.test/", d => d.SyncServerHost },
+        { "UpdateServerHost", Settings.Launch.UpdateServer, "http://u.test/", d => d.UpdateServerHost },
+        { "StatServerHost", Settings.Launch.StatServer, "http://t.test/", d => d.StatServerHost },
     };
 
     [Theory]

@@ -10,7 +10,6 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetForTests();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -66,15 +65,14 @@ public sealed class SettingsTests : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, Settings.FileName);
         Assert.True(File.Exists(shipped), shipped);
         using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(shipped)))
-            // The operator's publishing token is given in the environment only, never in a shipped file.
-            foreach (var p in StringSettings.Where(p => p.Name != nameof(Settings.PackToken)))
+            foreach (var p in StringSettings)
                 Assert.True(document.RootElement.TryGetProperty(p.Name, out _), p.Name);
         var fromFile = Settings.Load(shipped, NoVariables);
         // Offline is the default: a server and the store and feedback pages are set by whoever packages the game.
         Assert.All(new[] { fromFile.ContentServer, fromFile.SyncServer, fromFile.UpdateServer, fromFile.StatServer,
             fromFile.StorePage, fromFile.MoreGamesPage, fromFile.FeedBackPage, fromFile.FaceBookPage, fromFile.TwitterPage,
             fromFile.SharePage, fromFile.AnalyticsKey }, Assert.Empty);
-        Assert.Equal(fromFile.ContentServer, Settings.Current.ContentServer);
+        Assert.Equal(fromFile.ContentServer, Settings.Launch.ContentServer);
     }
 
     private static IEnumerable<System.Reflection.PropertyInfo> StringSettings =>

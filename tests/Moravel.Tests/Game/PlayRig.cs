@@ -52,7 +52,9 @@ public sealed class PlayRig : IDisposable
 
     /// <summary>
     /// Steps frames until <paramref name="done"/> holds; fails after ten seconds of game time and five
-    /// of the wall clock (a local file or a download answers from another thread, in real time).
+    /// of the wall clock. A local file or a download answers from another thread, in real time: while
+    /// one is awaited the frames take no game time, so the game's clocks see the machine as quick
+    /// however busy it is.
     /// </summary>
     public void WaitUntil(Func<bool> done, string what)
     {
@@ -60,6 +62,12 @@ public sealed class PlayRig : IDisposable
         for (int frames = 0; !done(); frames++)
         {
             if (frames >= 600 && wall.Elapsed > TimeSpan.FromSeconds(5)) break;
+            if (World.Routines.Count > 0)
+            {
+                Thread.Sleep(1);
+                Host.StepBy(0);
+                continue;
+            }
             if (frames >= 600) Thread.Sleep(1);
             Host.Step();
         }

@@ -34,11 +34,8 @@ public sealed class FlowAdsTests : IDisposable
 
     private void Settle(FlowAds banner)
     {
-        for (int i = 0; i < 500 && !banner.loadAds; i++)
-        {
-            fx.Host.Step();
-            Thread.Sleep(1);
-        }
+        GameDataHost.Settle(fx.Host);
+        for (int i = 0; i < 5 && !banner.loadAds; i++) fx.Host.Step();
     }
 
     /// <summary>To the level list and back, so the menu shows the banner again.</summary>

@@ -10,7 +10,7 @@ public sealed class ReflectionControllerTests : IDisposable
 
     public ReflectionControllerTests() => DebugLog.Current = log;
 
-    public void Dispose() => GameStatics.ResetForTests();
+    public void Dispose() { }
 
     public sealed class FakePage
     {

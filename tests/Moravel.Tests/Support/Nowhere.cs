@@ -5,7 +5,7 @@ namespace Moravel.Tests.Support;
 /// <summary>
 /// The shipped settings name the game's servers on the internet. A whole game run in a test points
 /// every root at a loopback port where nothing listens instead, so no request or name lookup leaves
-/// the machine; <see cref="Dispose"/> puts the game's state back as a fresh process has it.
+/// the machine. It holds for the running world, and goes with it.
 /// </summary>
 public sealed class Nowhere : IDisposable
 {
@@ -15,5 +15,5 @@ public sealed class Nowhere : IDisposable
         Settings.Current = Settings.Current.WithServer(address);
     }
 
-    public void Dispose() => GameStatics.ResetForTests();
+    public void Dispose() { } // the settings go with the world
 }

@@ -8,11 +8,11 @@ using Moravel.Levels.Model;
 
 namespace Moravel.ArtGen.Output;
 
-/// <summary>Makes every generated resource: levels first (the thumbnails are drawn from them), then art and sounds.</summary>
+/// <summary>Makes every generated resource: levels first (the thumbnails are drawn from them), then art, the icon and sounds.</summary>
 internal static class Generator
 {
     /// <summary>Folders under the resources root that hold nothing but generated files.</summary>
-    public static readonly string[] Folders = ["art", "levels", "sounds"];
+    public static readonly string[] Folders = ["art", "levels", "sounds", "icon"];
 
     public static ResourceSet Run(bool withSounds = true)
     {
@@ -35,6 +35,8 @@ internal static class Generator
         output.Add(FontIndex.ResourceName, Encoding.UTF8.GetBytes(GlyphArt.Table()));
         foreach (var p in pictures)
             p.Bitmap.Dispose();
+
+        foreach (var (path, png) in IconArt.All()) output.Add(path, png);
 
         if (withSounds)
             foreach (var (name, bytes) in SoundBook.All())

@@ -13,34 +13,51 @@ public static class CoordinateSystem
     /// <summary>The game's design size in portrait, in design pixels: the window, every template and the overlay are laid out in it.</summary>
     public const int DesignWidth = 480, DesignHeight = 800;
 
-    public static float World_DesignWidth;
-    public static float World_DesignHeight;
-    public static float Flash_DesignWidth;
-    public static float Flash_DesignHeight;
-    public static float XRatio;
-    public static float YRatio;
-    public static float World_Clip_Width;
-    public static float World_Clip_Height;
-    public static float Flash_Clip_width;
-    public static float Flash_Clip_height;
-
-    static CoordinateSystem() => SetStartValues();
-
-    /// <summary>The sizes a process starts with (the design, no clip); tests start from them again.</summary>
-    internal static void SetStartValues()
+    /// <summary>The sizes of one world, in its session; they start as the design, with no clip.</summary>
+    public sealed class Sizes
     {
-        World_DesignWidth = DesignWidth / 100f;
-        World_DesignHeight = DesignHeight / 100f;
-        Flash_DesignWidth = DesignWidth;
-        Flash_DesignHeight = DesignHeight;
-        XRatio = YRatio = 1f;
-        World_Clip_Width = World_Clip_Height = 0;
-        Flash_Clip_width = Flash_Clip_height = 0;
+        public float World_DesignWidth = DesignWidth / 100f;
+        public float World_DesignHeight = DesignHeight / 100f;
+        public float Flash_DesignWidth = DesignWidth;
+        public float Flash_DesignHeight = DesignHeight;
+        public float XRatio = 1f;
+        public float YRatio = 1f;
+        public float World_Clip_Width;
+        public float World_Clip_Height;
+        public float Flash_Clip_width;
+        public float Flash_Clip_height;
     }
 
-    private static bool Portrait => Tarvik.Core.FrameworkSwitches.Portrait;
-    private static float W => Portrait ? Flash_DesignWidth : Flash_Clip_width;
-    private static float H => Portrait ? Flash_DesignHeight : Flash_Clip_height;
+    private static Sizes S => Tarvik.Core.FrameworkSession.Current.Coordinates;
+
+    public static float World_DesignWidth { get => S.World_DesignWidth; set => S.World_DesignWidth = value; }
+    public static float World_DesignHeight { get => S.World_DesignHeight; set => S.World_DesignHeight = value; }
+    public static float Flash_DesignWidth { get => S.Flash_DesignWidth; set => S.Flash_DesignWidth = value; }
+    public static float Flash_DesignHeight { get => S.Flash_DesignHeight; set => S.Flash_DesignHeight = value; }
+    public static float XRatio { get => S.XRatio; set => S.XRatio = value; }
+    public static float YRatio { get => S.YRatio; set => S.YRatio = value; }
+    public static float World_Clip_Width { get => S.World_Clip_Width; set => S.World_Clip_Width = value; }
+    public static float World_Clip_Height { get => S.World_Clip_Height; set => S.World_Clip_Height = value; }
+    public static float Flash_Clip_width { get => S.Flash_Clip_width; set => S.Flash_Clip_width = value; }
+    public static float Flash_Clip_height { get => S.Flash_Clip_height; set => S.Flash_Clip_height = value; }
+
+    private static float W
+    {
+        get
+        {
+            var session = Tarvik.Core.FrameworkSession.Current;
+            return session.Portrait ? session.Coordinates.Flash_DesignWidth : session.Coordinates.Flash_Clip_width;
+        }
+    }
+
+    private static float H
+    {
+        get
+        {
+            var session = Tarvik.Core.FrameworkSession.Current;
+            return session.Portrait ? session.Coordinates.Flash_DesignHeight : session.Coordinates.Flash_Clip_height;
+        }
+    }
 
     public static void Reinit(float ClipW, float ClipH)
     {

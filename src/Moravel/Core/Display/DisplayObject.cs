@@ -23,7 +23,12 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public class DisplayObject : EventDispatcher, IAdapte
 {
-    public static int OBEJCT_ID = 0;
+    /// <summary>The last number given to a display object added to a container; counted per world.</summary>
+    public static int OBEJCT_ID
+    {
+        get => Tarvik.Core.FrameworkSession.Current.ObjectId;
+        set => Tarvik.Core.FrameworkSession.Current.ObjectId = value;
+    }
 
     private int display_mc_id;
     private bool display_mc_deleted;

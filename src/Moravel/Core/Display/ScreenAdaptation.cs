@@ -12,50 +12,59 @@ namespace Tarvik.Core.Display;
 /// </summary>
 public class ScreenAdaptation : AdapteInterface
 {
-    public static float min_width;
-    public static float min_height;
-    public static float min_main_ad_width;
-    public static float min_main_ad_height;
+    /// <summary>
+    /// The limits and findings of one world, in its session: the class's own values (not the game's),
+    /// no clip and no debug page, as a process starts.
+    /// </summary>
+    public sealed class Limits
+    {
+        public float min_width = CoordinateSystem.DesignWidth;
+        public float min_height = CoordinateSystem.DesignHeight;
+        public float min_main_ad_width = 480;
+        public float min_main_ad_height = 480;
+        public float width = CoordinateSystem.DesignWidth;
+        public float height = CoordinateSystem.DesignHeight;
+        public float clip_world_height;
+        public float clip_flash_height;
+        public float clip_world_width;
+        public float clip_flash_width;
+        public float maxRatio = 0.75f;
+        public float MainAdShowRatio = 0.65f;
+        public float AdaptionMainRatio = 0.72f;
+        public DisplayObject? curPage;
+        public bool canDraw;
+        public bool ShowMainAd;
+        public bool AdaptionMain;
+    }
+
+    private static Limits S => Tarvik.Core.FrameworkSession.Current.Screen;
 
     /// <summary>Top frame decoration, moved down by the clip (optional).</summary>
     public GameObject? Kuang_Top;
     /// <summary>Bottom frame decoration, moved up by the clip (optional).</summary>
     public GameObject? Kuang_Buttom;
 
-    public static new float width;
-    public static new float height;
-    public static float clip_world_height;
-    public static float clip_flash_height;
-    public static float clip_world_width;
-    public static float clip_flash_width;
-    public static float maxRatio;
-    public static float MainAdShowRatio;
-    public static float AdaptionMainRatio;
+    public static float min_width { get => S.min_width; set => S.min_width = value; }
+    public static float min_height { get => S.min_height; set => S.min_height = value; }
+    public static float min_main_ad_width { get => S.min_main_ad_width; set => S.min_main_ad_width = value; }
+    public static float min_main_ad_height { get => S.min_main_ad_height; set => S.min_main_ad_height = value; }
+    public static new float width { get => S.width; set => S.width = value; }
+    public static new float height { get => S.height; set => S.height = value; }
+    public static float clip_world_height { get => S.clip_world_height; set => S.clip_world_height = value; }
+    public static float clip_flash_height { get => S.clip_flash_height; set => S.clip_flash_height = value; }
+    public static float clip_world_width { get => S.clip_world_width; set => S.clip_world_width = value; }
+    public static float clip_flash_width { get => S.clip_flash_width; set => S.clip_flash_width = value; }
+    public static float maxRatio { get => S.maxRatio; set => S.maxRatio = value; }
+    public static float MainAdShowRatio { get => S.MainAdShowRatio; set => S.MainAdShowRatio = value; }
+    public static float AdaptionMainRatio { get => S.AdaptionMainRatio; set => S.AdaptionMainRatio = value; }
     /// <summary>The page asked to draw debug lines (set by each page when shown).</summary>
-    public static DisplayObject? curPage;
+    public static DisplayObject? curPage { get => S.curPage; set => S.curPage = value; }
     /// <summary>Enables the debug line drawing; never set in the game.</summary>
-    public static bool canDraw;
+    public static bool canDraw { get => S.canDraw; set => S.canDraw = value; }
     /// <summary>Whether the screen is narrow enough for the main banner (found by <see cref="Adaptation"/>).</summary>
-    public static bool ShowMainAd;
+    public static bool ShowMainAd { get => S.ShowMainAd; set => S.ShowMainAd = value; }
     /// <summary>Whether the screen is wider than the main layout's ratio (found by <see cref="Adaptation"/>).</summary>
-    public static bool AdaptionMain;
-
-    static ScreenAdaptation() => SetStartValues();
-
-    /// <summary>The class's own values (not the game's), no clip and no debug page, as a process starts; tests start from them again.</summary>
-    internal static void SetStartValues()
-    {
-        min_width = width = CoordinateSystem.DesignWidth;
-        min_height = height = CoordinateSystem.DesignHeight;
-        min_main_ad_width = min_main_ad_height = 480;
-        clip_world_height = clip_flash_height = clip_world_width = clip_flash_width = 0;
-        maxRatio = 0.75f;
-        MainAdShowRatio = 0.65f;
-        AdaptionMainRatio = 0.72f;
-        curPage = null;
-        canDraw = false;
-        ShowMainAd = AdaptionMain = false;
-    }
+    public static bool AdaptionMain { get => S.AdaptionMain; set => S.AdaptionMain = value; }
 
     private Material? _lineMaterial;
 

@@ -14,9 +14,9 @@ public class SimpleButton : InteractiveObject
     public enum ButtonType { none = 0, simple = 1 }
 
     private ButtonType _buttontype = ButtonType.none;
-    private static int _button_upframe = 1;
-    private static int _button_downframe = 2;
-    private static int _button_overframe = 3;
+    private const int _button_upframe = 1;
+    private const int _button_downframe = 2;
+    private const int _button_overframe = 3;
     public DisplayObject? _button_display;
     public int _button_movie_col = 1;
     public float _button_downalpha = 0.95f;

@@ -36,15 +36,15 @@ public class uTween : Component
 
     public static class Defaults
     {
-        public static float time = 1f;
-        public static float delay = 0f;
-        public static LoopType loopType = LoopType.none;
-        public static EaseType easeType = EaseType.easeOutExpo;
-        public static Space space = Space.Self;
-        public static bool isLocal = false;
-        public static float updateTimePercentage = 0.05f;
-        public static float updateTime = 0.05f;
-        public static Vector3 up = Vector3.UnitY;
+        public static readonly float time = 1f;
+        public static readonly float delay = 0f;
+        public static readonly LoopType loopType = LoopType.none;
+        public static readonly EaseType easeType = EaseType.easeOutExpo;
+        public static readonly Space space = Space.Self;
+        public static readonly bool isLocal = false;
+        public static readonly float updateTimePercentage = 0.05f;
+        public static readonly float updateTime = 0.05f;
+        public static readonly Vector3 up = Vector3.UnitY;
     }
 
     private const string UnsupportedEase = "uTween: Unsupported easeType supplied! Default will be used.";
@@ -52,7 +52,11 @@ public class uTween : Component
     private const string UnsupportedSpace = "uTween: Unsupported space supplied! Default will be used.";
 
     /// <summary>Tables launched and not yet finished, newest first.</summary>
-    public static List<Hashtable> tweens = new();
+    public static List<Hashtable> tweens
+    {
+        get => Tarvik.Core.FrameworkSession.Current.Tweens;
+        set => Tarvik.Core.FrameworkSession.Current.Tweens = value;
+    }
 
     public string id = "";
     public string type = "";

@@ -38,6 +38,9 @@ public sealed class FaultServer : IDisposable
 
     public void File(string path, string text) => files[path] = System.Text.Encoding.UTF8.GetBytes(text);
 
+    /// <summary>How long a file request waits before its answer.</summary>
+    public int FileDelayMs { get; set; }
+
     public void Dispose() => server.Dispose();
 
 
@@ -45,6 +48,7 @@ public sealed class FaultServer : IDisposable
     {
         if (context.Request.HttpMethod == "GET")
         {
+            if (FileDelayMs > 0) await Task.Delay(FileDelayMs, stopping);
             bool found = files.TryGetValue(context.Request.Url!.AbsolutePath, out var file);
             context.Response.StatusCode = found ? 200 : 404;
             await context.Response.OutputStream.WriteAsync(file ?? [], stopping);

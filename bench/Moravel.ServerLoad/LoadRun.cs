@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+
+namespace Moravel.ServerLoad;
+
+/// <summary>What the devices ask for: a launch's mix, or one kind of request alone.</summary>
+public enum Mix { Launch, Upload, Download }
+
+public sealed record LoadResult(long Requests, double Seconds, double P50Ms, double P99Ms, double MaxMs, long Errors, int Lost)
+{
+    public double PerSecond => Requests / Seconds;
+}
+
+/// <summary>
+/// N devices, each one request after another for a bounded time and count: configuration, progress
+/// download, progress upload and statistics in the proportions of a launch (3 : 3 : 3 : 1), one
+/// device in ten on an account shared with nine others. At the end every device downloads its
+/// account and checks it holds the best the device's account had acknowledged.
+/// </summary>
+public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, TimeSpan duration, long maxRequests)
+{
+    private const int Levels = 36; // the built-in thirty and the sample pack
+    private const string FormType = "application/x-www-form-urlencoded";
+
+    private long issued;
+
+    public async Task<LoadResult> RunAsync()
+    {
+        using var http = new HttpClient(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = int.MaxValue,
+            PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+            UseProxy = false,
+        }) { Timeout = TimeSpan.FromSeconds(30) };
+        var shared = Enumerable.Range(0, devices / 10 + 1).Select(i => new Account($"family-{i}@example.org", Levels)).ToArray();
+        var all = Enumerable.Range(0, devices)
+            .Select(i => new Device(i, i % 10 == 0 ? shared[i / 10 % shared.Length] : new Account("", Levels))).ToArray();
+
+        // Warm: every device opens its connection and the server compiles its paths.
+        await Task.WhenAll(all.Select((d, i) => Send(http, Url(i), Download(d), null)));
+
+        var latencies = new List<double>[devices];
+        long errors = 0;
+        var stopAt = Stopwatch.StartNew();
+        await Task.WhenAll(all.Select((device, i) => Task.Run(async () =>
+        {
+            var mine = latencies[i] = new List<double>(1024);
+            var random = new Random(i);
+            var stars = new int[Levels];
+            var scores = new int[Levels];
+            while (stopAt.Elapsed < duration && Interlocked.Increment(ref issued) <= maxRequests)
+            {
+                int pick = mix switch { Mix.Upload => 6, Mix.Download => 3, _ => random.Next(10) };
+                bool ok;
+                var clock = Stopwatch.StartNew();
+                if (pick < 3) ok = await Send(http, Url(i), Configuration(), null);
+                else if (pick < 6) ok = await Send(http, Url(i), Download(device), null);
+                else if (pick < 9)
+                {
+                    int level = random.Next(Levels);
+                    stars[level] = Math.Max(stars[level], random.Next(1, 4));
+                    scores[level] = Math.Max(scores[level], random.Next(100, 100_000));
+                    var (s, c, total) = ((int[])stars.Clone(), (int[])scores.Clone(), scores.Sum());
+                    ok = await Send(http, Url(i), Upload(device, s, c, total), () => device.Account.Acknowledged(s, c, total));
+                }
+                else ok = await Send(http, Url(i), Statistics(device), null);
+                mine.Add(clock.Elapsed.TotalMilliseconds);
+                if (!ok) Interlocked.Increment(ref errors);
+            }
+        })));
+        double seconds = stopAt.Elapsed.TotalSeconds;
+
+        int lost = 0;
+        await Task.WhenAll(all.Select(async (device, i) =>
+        {
+            using var response = await http.PostAsync(Url(i), new StringContent(Download(device), Encoding.UTF8, FormType));
+            using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            var root = reply.RootElement;
+            if (!device.Account.HeldBy(root.GetProperty("LevelStarString").GetString()!, root.GetProperty("LevelScoreString").GetString()!,
+                    root.GetProperty("score").GetString()!))
+                Interlocked.Increment(ref lost);
+        }));
+
+        var sorted = latencies.SelectMany(l => l).Order().ToArray();
+        return new LoadResult(sorted.Length, seconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted.Length == 0 ? 0 : sorted[^1],
+            errors, lost);
+    }
+
+    private string Url(int device) => urls[device % urls.Count] + "/";
+
+    private static async Task<bool> Send(HttpClient http, string url, string form, Action? acknowledged)
+    {
+        try
+        {
+            using var response = await http.PostAsync(url, new StringContent(form, Encoding.UTF8, FormType));
+            await response.Content.ReadAsByteArrayAsync();
+            if (response.StatusCode != HttpStatusCode.OK) return false;
+            acknowledged?.Invoke();
+            return true;
+        }
+        catch (HttpRequestException) { return false; }
+        catch (TaskCanceledException) { return false; }
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[(int)Math.Min(sorted.Length - 1, p * sorted.Length)];
+
+    private static string Configuration() => "synctype=branddata&appId=71&phoneType=android&ver=3";
+
+    private static string Player(Device d) =>
+        $"synctype=updatedata&appId=71&phoneType=android&phoneId={d.PhoneId}&Ratio=480x800&PName=load&Emails={Uri.EscapeDataString(d.Account.Email)}";
+
+    private static string Download(Device d) => Player(d);
+
+    private static string Upload(Device d, int[] stars, int[] scores, int total) =>
+        $"{Player(d)}&gems=5&score={total}&lStarString={string.Join("%7C", stars)}&lScoreString={string.Join("%7C", scores)}";
+
+    private static string Statistics(Device d) =>
+        $"appId=71&phoneType=android&phoneId={d.PhoneId}&packinfo=com.example.other&adType=1&isvalid=1";
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Moravel.ServerLoad;
+using Npgsql;
+
+// The server load tool: starts the real server (one SQLite instance, or one or more instances on one
+// PostgreSQL database) on loopback, drives N simulated devices against it for a bounded time and
+// prints a table row per run. PostgreSQL runs need --postgres, an address of a throwaway cluster's
+// user (password as the server takes it, in MORAVEL_DATABASE_PASSWORD or ..._FILE); each run gets
+// a fresh database there and a fresh data folder.
+var devices = new List<int> { 50, 200, 1000 };
+var setups = new List<string> { "sqlite", "postgresql", "postgresql x2" };
+var mixes = new List<Mix> { Mix.Launch };
+double seconds = 10;
+long maxRequests = 5_000_000;
+string? postgres = null;
+for (int i = 0; i < args.Length; i++)
+{
+    string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--devices": devices = [.. value.Split(',').Select(int.Parse)]; break;
+        case "--setups": setups = [.. value.Split(',')]; break;
+        case "--mix": mixes = [.. value.Split(',').Select(m => Enum.Parse<Mix>(m, ignoreCase: true))]; break;
+        case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--max-requests": maxRequests = long.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--postgres": postgres = value; break;
+        default: throw new ArgumentException($"unknown option {args[i]}; see bench/server-load.sh");
+    }
+    i++;
+}
+if (seconds is <= 0 or > 600) throw new ArgumentException("--seconds must lie in (0, 600]");
+
+Console.WriteLine("| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads |");
+Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---:|");
+int run = 0;
+foreach (var setup in setups)
+foreach (var mix in mixes)
+foreach (int count in devices)
+{
+    string folder = Directory.CreateTempSubdirectory("moravel-load-").FullName;
+    try
+    {
+        int instances = setup.EndsWith(" x2", StringComparison.Ordinal) ? 2 : 1;
+        string database = setup.StartsWith("postgresql", StringComparison.Ordinal)
+            ? FreshDatabase(postgres ?? throw new ArgumentException("PostgreSQL setups need --postgres"), $"load_{Environment.ProcessId}_{run++}")
+            : "sqlite:" + Path.Combine(folder, "moravel.db");
+        using var servers = await ServerInstances.StartAsync(instances, folder, database);
+        var result = await new LoadRun(servers.Urls, count, mix, TimeSpan.FromSeconds(seconds), maxRequests).RunAsync();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {setup} | {count:N0} | {mix.ToString().ToLowerInvariant()} | {result.Requests:N0} | {result.PerSecond:N0} | {result.P50Ms:F1} | {result.P99Ms:F1} | {result.MaxMs:F0} | {result.Errors} | {result.Lost} |"));
+    }
+    finally
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}
+
+// A new database on the cluster the address names, reached through its "postgres" database.
+static string FreshDatabase(string address, string name)
+{
+    var uri = new Uri(address);
+    var admin = new NpgsqlConnectionStringBuilder
+    {
+        Host = uri.Host, Port = uri.Port, Username = uri.UserInfo, Database = "postgres", Pooling = false,
+        Password = Moravel.Server.Store.DatabaseAddress.PasswordFromEnvironment(),
+    };
+    if (uri.Host is not ("127.0.0.1" or "localhost" or "::1")) throw new ArgumentException("the load tool runs on loopback only");
+    using var connection = new NpgsqlConnection(admin.ConnectionString);
+    connection.Open();
+    using var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
+    command.ExecuteNonQuery();
+    return $"postgresql://{uri.UserInfo}@{uri.Host}:{uri.Port}/{name}";
+}

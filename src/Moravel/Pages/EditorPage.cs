@@ -1,0 +1,174 @@
+using System.Collections;
+using Moravel.Data;
+using Moravel.Editor;
+using Moravel.Game;
+using Moravel.Levels.Model;
+using Tarvik.Core.Display;
+using Tarvik.Core.Events;
+using Tarvik.Core.Fonts;
+
+namespace Moravel.Pages;
+
+/// <summary>
+/// The level editor's page, on the play page's board: the figure's silhouettes drawn by the play page's
+/// own shape templates, its tray as the play page will lay it out, a palette of every shape along the
+/// foot, and each problem the level checks find written on its piece. The figure itself is a
+/// <see cref="LevelEditor"/> that travels with the page requests (to the play page and back), so it
+/// comes back unchanged. Input is in EditorPage.Input.cs, saving, publishing and playing in
+/// EditorPage.Actions.cs.
+/// </summary>
+public partial class EditorPage : PageInterface
+{
+    /// <summary>Page request keys: the editor to go on with, and a file to open.</summary>
+    public const string EditorKey = "Editor", FileKey = "File";
+    /// <summary>The board the figure stands on (design pixels); the palette lies below it.</summary>
+    public const float BoardTop = MainPage.DragTop, BoardBottom = MainPage.DragBottom;
+    /// <summary>Palette cells: two rows of fifteen below the board.</summary>
+    public const int PaletteColumns = 15;
+    public const float CellWidth = 32, CellHeight = 40;
+    /// <summary>How a selected silhouette is marked: its piece over it, this opaque.</summary>
+    public const float SelectedAlpha = 0.55f;
+
+    // Set by the page's template.
+    public Template<MShapeBase>[] MShapeArr = Array.Empty<Template<MShapeBase>>();
+    public Template<levelBase> levelBase_link = null!;
+    public TemplateTable Templates = null!;
+    public SimpleButton BackBtn = null!;
+    public SimpleButton PlayBtn = null!;
+    public Sprite Pad = null!;
+    public DisplayObjectContainer Palette = null!;
+
+    private DisplayObjectContainer? board;
+    private ImageText? status;
+    private string message = "";
+
+    /// <summary>The figure being composed, its checks and its file.</summary>
+    public LevelEditor Editor { get; private set; } = null!;
+
+    /// <summary>What the status line says now (the last action's outcome, or the figure's state).</summary>
+    public string Status { get; private set; } = "";
+
+    /// <summary>Centre of palette cell <paramref name="index"/> (design pixels).</summary>
+    public static (float X, float Y) CellCentre(int index) =>
+        (CellWidth * (index % PaletteColumns + 0.5f), BoardBottom + CellHeight * (index / PaletteColumns + 0.5f));
+
+    public override void OnShow(Hashtable Para)
+    {
+        if (init) return;
+        init = true;
+        PageName = "EditorPage";
+        base.OnShow(Para);
+        Editor = Para[EditorKey] as LevelEditor
+            ?? new LevelEditor(Templates, FigureFile.DefaultFolder(World.DataFolder.Path));
+        if (Para[FileKey] is string file) Open(file);
+        Attach();
+        BackBtn.addEventListener(MouseEvent.MOUSE_UP, BackHandle);
+        PlayBtn.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
+        Pad.addEventListener(MouseEvent.MOUSE_DOWN, PadPress);
+        Pad.addEventListener(MouseEvent.MOUSE_MOVE, PadDrag);
+        Pad.addEventListener(MouseEvent.MOUSE_UP, PadRelease);
+        foreach (var cell in Palette.Children.OfType<PaletteCell>())
+        {
+            cell.needSelf = true;
+            cell.addEventListener(MouseEvent.MOUSE_DOWN, CellPress);
+            cell.addEventListener(MouseEvent.MOUSE_MOVE, CellDrag);
+            cell.addEventListener(MouseEvent.MOUSE_UP, CellRelease);
+        }
+        Redraw();
+    }
+
+    /// <summary>Redraws the board whenever the figure changes (also by undo, redo and every step of a drag).</summary>
+    private void Attach() => Editor.Draft.Changed += Redraw;
+
+    private void Detach() => Editor.Draft.Changed -= Redraw;
+
+    /// <summary>Silhouettes, the selection, the tray preview, the problems on their pieces and the status line, made afresh.</summary>
+    public void Redraw()
+    {
+        board?.Dispose();
+        board = levelBase_link.Instantiate();
+        addChild(board, true);
+        var silhouettes = levelBase_link.Instantiate();
+        var tray = levelBase_link.Instantiate();
+        board.addChild(silhouettes, true);
+        board.addChild(tray, true);
+        var pieces = Editor.Draft.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            if (!HasPair(p.Type)) continue;
+            Place(silhouettes, MShapeArr[p.Type], p, p.X, p.Y);
+            Place(tray, MShapeArr[p.Type - 1], p, Editor.TrayHomes[i].X, Editor.TrayHomes[i].Y);
+            if (i == Editor.Draft.Selected) Place(board, MShapeArr[p.Type - 1], p, p.X, p.Y).alpha = SelectedAlpha;
+        }
+        foreach (var (index, problems) in Editor.Problems.ByPiece)
+            if (index < pieces.Count) Write(board, "! " + problems[0], pieces[index].X, pieces[index].Y, 0.42f, 190);
+        Status = StatusLine();
+        status = Write(board, Status, 240, 12, 0.5f, 330);
+    }
+
+    private string StatusLine()
+    {
+        if (message.Length > 0) return message;
+        var general = Editor.Problems.General;
+        string name = Editor.FilePath is { } f ? Path.GetFileName(f) : "new figure";
+        if (general.Count > 0) return $"{name}: {general[0]}";
+        int count = Editor.Problems.ByPiece.Count;
+        string grid = Editor.Draft.SnapToGrid ? ", grid" : "";
+        return count > 0 ? $"{name}: {count} pieces have a problem{grid}" : $"{name}: {Editor.Draft.Pieces.Count} pieces, no problem{grid}";
+    }
+
+    /// <summary>Says <paramref name="text"/> in the status line until the figure next changes.</summary>
+    private void Say(string text)
+    {
+        message = text;
+        Redraw();
+    }
+
+    private MShapeBase Place(DisplayObjectContainer layer, Template<MShapeBase> template, PieceRecord p, float x, float y)
+    {
+        var shape = template.Instantiate();
+        layer.addChild(shape, true);
+        shape.mouseEnabled = false;
+        shape.SetSourceWidth(p.Width);
+        shape.SetSourceHeight(p.Height);
+        shape.rotation = p.Rotation;
+        shape.scaleX = TypeUO.ScaleOf(p.XScaleCode);
+        shape.scaleY = TypeUO.ScaleOf(p.YScaleCode);
+        shape.x = x;
+        shape.y = y;
+        return shape;
+    }
+
+    /// <summary>Text in the game's font at (x, y), wrapped at <paramref name="width"/>; characters the font lacks are spelt out or left out.</summary>
+    private ImageText? Write(DisplayObjectContainer layer, string text, float x, float y, float scale, float width)
+    {
+        var t = stage?.GetInstantiateObject("Font")?.GetComponent<ImageText>();
+        if (t == null) return null;
+        var holder = levelBase_link.Instantiate();
+        holder.x = x;
+        holder.y = y;
+        layer.addChild(holder, true);
+        holder.addChild(t, true);
+        t.Init("font1", EditorWords.ForFont(text, t.fontMode), new Hashtable
+        {
+            [ImageText.Fonts_Scale] = scale,
+            [ImageText.Fonts_RowWidth] = width,
+            [ImageText.Fonts_RowHeight] = 25 * scale,
+            [ImageText.Fonts_SortLayer] = "GroundLayer",
+            [ImageText.Fonts_SortId] = 6,
+            [ImageText.Fonts_Align] = ImageText.alignCenter,
+        });
+        return t;
+    }
+
+    private bool HasPair(int type) => type >= 1 && type % 2 == 1 && type < MShapeArr.Length;
+
+    public override void Dispose()
+    {
+        if (deleted) return;
+        Detach();
+        clearEvents();
+        base.Dispose();
+    }
+}
