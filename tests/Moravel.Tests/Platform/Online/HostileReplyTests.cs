@@ -13,9 +13,6 @@ public sealed class HostileReplyTests : IDisposable
 {
     private readonly OnlineRig rig = new();
 
-    // Every reply here is answered at once; a long timeout keeps a loaded machine from failing them.
-    public HostileReplyTests() => PhoneInterface.RequestTimeout = TimeSpan.FromSeconds(10);
-
     public void Dispose() => rig.Dispose();
 
     private static string Levels(int count, int value) => string.Join("|", Enumerable.Repeat(value, count));

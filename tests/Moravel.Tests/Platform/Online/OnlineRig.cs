@@ -11,7 +11,12 @@ namespace Moravel.Tests.Platform.Online;
 /// </summary>
 public sealed class OnlineRig : IDisposable
 {
-    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(500);
+    /// <summary>
+    /// Short enough that a silent server ends well within a settle, long enough that a loopback
+    /// answer on a machine busy with every test project at once is not taken for silence (at 500 ms
+    /// it was, now and then, in a whole run).
+    /// </summary>
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(2);
 
     public OnlineRig(bool debug = false)
     {
