@@ -33,9 +33,10 @@ if (seconds is <= 0 or > 600) throw new ArgumentException("--seconds must lie in
 Console.WriteLine("| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads |");
 Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---:|");
 int run = 0;
-foreach (var setup in setups)
+// Setups take turns at each device count, so a machine that gets busier during the run shifts them alike.
 foreach (var mix in mixes)
 foreach (int count in devices)
+foreach (var setup in setups)
 {
     string folder = Directory.CreateTempSubdirectory("moravel-load-").FullName;
     try

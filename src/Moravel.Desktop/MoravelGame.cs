@@ -1,16 +1,11 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
-using Moravel.Data;
-using Moravel.Desktop.Audio;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
 using Moravel.Desktop.Rendering;
 using Moravel.Desktop.Windowing;
 using Tarvik.Engine.Storage;
-using Tarvik.Core.Display;
 using Tarvik.Engine.Audio;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -23,9 +18,11 @@ namespace Moravel.Desktop;
 /// drawn at the window's own size (the back buffer follows the window, so the picture stays crisp),
 /// letterboxed to the camera, with the native overlay (toasts, message boxes) over it. A frame
 /// whose picture is the one already on screen is neither drawn nor presented (unless
-/// <c>--redraw-always</c>); the steps go on at their rate all the same, and the loop sleeps. With a
-/// screenshot requested it runs that many frames, saves the last picture and closes. Presses and
-/// keys of the command line's input script stand in for the mouse and keyboard on their frames.
+/// <c>--redraw-always</c>); the steps go on at their rate all the same, and the loop sleeps. The loop
+/// is all it keeps: the game is put together by <see cref="GameStartup"/>, keys come from
+/// <see cref="KeyEvents"/>, the window's size and place are <see cref="WindowState"/>'s, a run of
+/// fixed frames is <see cref="ScreenshotRun"/>'s and signals are <see cref="ShutdownSignals"/>'.
+/// Presses and keys of the command line's input script stand in for the mouse and keyboard on their frames.
 /// </summary>
 public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 {
@@ -49,11 +46,13 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly PictureChangeWatch pictureWatch = new();
     private readonly SteadyFrameAllocations allocations;
     private readonly StepPacer pacer = new();
-    private readonly Task<GameStart> starting;
+    private readonly FirstStillPicture firstStill = new();
+    private bool drawnNow;
+    private readonly Task<GameStartup> starting;
+    private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
-    private readonly List<PosixSignalRegistration> signals = new();
-    private volatile bool signalled;
+    private ShutdownSignals? signals;
     private readonly WindowState windowState;
     private bool closing;
 
@@ -69,6 +68,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
+        // The picture is kept in a render target of its own and copied over the whole back buffer:
+        // a back buffer cleared whenever it is bound again would be work for nothing.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The steps are paced here (StepPacer), so the loop sleeps between them instead of spinning.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -77,39 +80,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // A run of a fixed number of frames opens as asked and keeps no placement.
         windowState = new WindowState(this, graphics, options, options.Frames == null ? new DataFolder(dataFolder) : null, log, pictureWatch.Invalidate);
         Components.Add(windowState);
-        // The game is put together on a worker while MonoGame opens the window and its graphics
-        // device: neither needs the other before the first frame.
-        starting = Task.Run(StartGame);
+        screenshots = new ScreenshotRun(options, log);
+        starting = GameStartup.Begin(options, log, dataFolder, (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
+            RequestClose, RefuseStart);
     }
-
-    // Everything of the game that needs no window: sound, the engine's host, the world, the game in it.
-    private GameStart StartGame()
-    {
-        // Opening the sound device takes a while of its own; it goes on beside the making of the
-        // world, and the host has it before the game starts.
-        var opening = Task.Run(() => MonoGameAudioOutput.Create(log));
-        var desktop = new DesktopHost(new SilentAudioOutput(), log, RequestClose)
-        {
-            ScreenSize = (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
-        };
-        var gameWorld = new World(desktop, new WorldOptions
-        {
-            DataFolder = dataFolder, Seed = options.Seed, Log = log,
-            // The game's art, sounds and levels are embedded in its assembly.
-            ResourceAssemblies = [typeof(Settings).Assembly],
-            // The window reads a frame's list before the next frame and keeps copies of what it needs.
-            RecycleRenderLists = true,
-        });
-        desktop.Serve(gameWorld);
-        // The first screen's pictures are decoded beside the rest of the start, for the first frame.
-        var pictures = GameApp.OpeningPictures(gameWorld).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
-        var sound = desktop.Audio = opening.GetAwaiter().GetResult();
-        var app = GameApp.Start(gameWorld, options.Level ?? 0, RefuseStart, options.Editor, options.EditorFile);
-        return new GameStart(sound, desktop, gameWorld, app, pictures);
-    }
-
-    private sealed record GameStart(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game,
-        List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)> OpeningPictures);
 
     /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
     public int ExitCode { get; private set; }
@@ -117,10 +91,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         WindowIdentity.SetWindowIcon(Window.Handle, log);
-        // Ctrl+C or a logout closes the window the normal way, so preferences are saved.
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-            signals.Add(PosixSignalRegistration.Create(signal, context => { context.Cancel = true; signalled = true; }));
+        signals = new ShutdownSignals();
         base.Initialize();
+        SettleDrawableSize();
 
         pointer = new PointerInput(Window);
         keyEvents = new KeyEvents(Window);
@@ -132,6 +105,16 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    // The window opens at the platform's default size and is then given its own. Some OpenGL drivers
+    // (Mesa's software one among them) take in the new size of the window's surface only at a buffer
+    // swap, so the first picture would be drawn into the old size: the lower part of the picture at
+    // the top of the window, black below. One empty swap before the first picture lets them take it in.
+    private void SettleDrawableSize()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 
     // A --level the catalogue does not hold: say so on one line and close with the usage status. The
@@ -154,7 +137,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (world == null || host == null || pointer == null) return;
-        if (signalled) RequestClose();
+        if (signals?.Received == true) RequestClose();
         if (FramesDone) return;
         // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
         int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
@@ -191,6 +174,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
+        drawnNow = !pictureWatch.Area.IsEmpty;
+        if (firstStill.Report(framesRun) is { } still) log.Log(still);
         if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
         if (base.BeginDraw()) return true;
         // Not drawn after all: the next picture must not be drawn as a change to this one.
@@ -198,8 +183,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         return false;
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        firstStill.Shown(framesRun, drawnNow);
+    }
+
     // A run of --frames N: the Nth frame is drawn (and saved, with --screenshot), then the game exits.
-    private bool FramesDone => options.Frames is { } frames && framesRun >= frames;
+    private bool FramesDone => screenshots.Done(framesRun);
 
     private bool LastFrameDue => FramesDone && !closing;
 
@@ -222,12 +213,13 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         picture!.Draw(frame, area, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
         if (LastFrameDue)
         {
-            if (options.Screenshot is { } file) SaveScreenshot(file, w, h, record);
+            if (!screenshots.Save(picture.Target, w, h, framesRun, record)) ExitCode = 1;
             if (allocations.Report() is { } report) log.Log(report);
-            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw");
+            log.Log(picture.Summary(framesRun));
+            if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw or from what the window shows");
             RequestClose();
         }
-        picture.Present();
+        picture.Present((Window.ClientBounds.Width, Window.ClientBounds.Height));
         base.Draw(gameTime);
     }
 
@@ -255,7 +247,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        foreach (var registration in signals) registration.Dispose();
+        signals?.Dispose();
         picture?.Dispose();
         overlayDrawer?.Dispose();
         drawer?.Dispose();
@@ -271,27 +263,6 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private (int Width, int Height) BackBufferSize =>
         (GraphicsDevice?.PresentationParameters.BackBufferWidth ?? graphics.PreferredBackBufferWidth,
          GraphicsDevice?.PresentationParameters.BackBufferHeight ?? graphics.PreferredBackBufferHeight);
-
-    // The kept picture is what the window shows: drawn in parts over the run, it is saved as it stands.
-    private void SaveScreenshot(string file, int width, int height, FrameRecording? record)
-    {
-        if (picture?.Target is not { } target) return;
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (folder != null) Directory.CreateDirectory(folder);
-            using var stream = File.Create(file);
-            target.SaveAsPng(stream, width, height);
-            log.Log($"screenshot of frame {framesRun} saved to {file}");
-            if (record != null) record.Save(options.RecordFrame!, width, height);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"screenshot not saved to {file}: {e.Message}");
-            Console.Error.WriteLine($"moravel: cannot save the screenshot to {file}: {e.Message}");
-            ExitCode = 1;
-        }
-    }
 
     private void RequestClose()
     {

@@ -31,7 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
         yield return ("board's bottom left corner", new(4, 796), GameArt.At("bg_play", new(4 - 240, 796 - 400)));
         yield return ("board's bottom right corner", new(476, 796), GameArt.At("bg_play", new(476 - 240, 796 - 400)));
         yield return ("pause button", new(PlayPageTemplate.PauseButton.X, PlayPageTemplate.PauseButton.Y + 14), GameArt.At("btn_pause", new(0, 14)));
-        yield return ("square in the tray", Level1SquareHome, GameArt.At("piece_01", Vector2.Zero));
+        yield return ("square in the tray", Level1SquareHome, GameArt.LitPiece("piece_01", Vector2.Zero));
         yield return ("square's silhouette", Level1SquarePlace, GameArt.At("shadow_02", Vector2.Zero));
     }
 
@@ -91,9 +91,9 @@ public sealed class WindowSmokeTests : IDisposable
         var (image, view) = Screenshot(null, Settled + 60, ["--data-dir", CatalogueUpToDate(), "--level", "1", "--drag", drag]);
 
         var placed = view.ToWindow(Level1SquarePlace);
-        AssertColour(image, (int)placed.X, (int)placed.Y, GameArt.At("piece_01", Vector2.Zero), "square on its silhouette", ArtTolerance);
+        AssertColour(image, (int)placed.X, (int)placed.Y, GameArt.LitPiece("piece_01", Vector2.Zero), "square on its silhouette", ArtTolerance);
         var home = view.ToWindow(Level1SquareHome);
-        Assert.False(Near(Pixel(image, (int)home.X, (int)home.Y), GameArt.At("piece_01", Vector2.Zero), ArtTolerance), "the square is still in the tray");
+        Assert.False(Near(Pixel(image, (int)home.X, (int)home.Y), GameArt.LitPiece("piece_01", Vector2.Zero), ArtTolerance), "the square is still in the tray");
     }
 
     [DisplayFact]

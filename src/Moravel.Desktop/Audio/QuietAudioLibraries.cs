@@ -19,14 +19,10 @@ public static class QuietAudioLibraries
     // Kept for the life of the process: ALSA holds the pointer.
     private static AlsaErrorHandler? quiet;
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-
     public static void Install()
     {
         if (!OperatingSystem.IsLinux() || quiet != null) return;
-        try { SetEnv("ALSOFT_LOGLEVEL", "0", 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        NativeEnvironment.SetDefault("ALSOFT_LOGLEVEL", "0");
         // OpenAL loads the same libasound later; the handler is the library's one global.
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa) || !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return;
         // The handler is variadic in C; the arguments past the fixed ones are never read here.

@@ -14,9 +14,9 @@ namespace Moravel.Desktop.Rendering;
 /// copy, not every layer of the window blended again.
 /// <para>
 /// With <see cref="Verify"/> on, every frame drawn in part is also drawn whole into a second
-/// target and the two are compared pixel by pixel: <see cref="FramesVerified"/> and
-/// <see cref="FramesDiffering"/> count them, and the first difference of a frame is written to
-/// <see cref="Differences"/>.
+/// target and the two are compared pixel by pixel, and so is the back buffer with the picture after
+/// every copy: <see cref="FramesVerified"/> and <see cref="FramesDiffering"/> count them, and the
+/// first difference of a frame is written to <see cref="Differences"/>.
 /// </para>
 /// </summary>
 public sealed class KeptPicture : IDisposable
@@ -25,8 +25,13 @@ public sealed class KeptPicture : IDisposable
     private readonly RenderListDrawer drawer;
     private readonly OverlayDrawer overlayDrawer;
     private readonly SpriteBatch copier;
+    private readonly FramebufferCopy blit = new();
     private RenderTarget2D? target;
     private RenderTarget2D? whole;
+    private int targetFramebuffer;
+    private (int, int) shownSize;
+    private (int, int)? firstSize;
+    private int presentsAtSize;
     private XnaColor[] kept = [], redrawn = [];
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
@@ -39,6 +44,17 @@ public sealed class KeptPicture : IDisposable
 
     /// <summary>The picture as it stands, after the last <see cref="Draw"/>.</summary>
     public RenderTarget2D? Target => target;
+
+    /// <summary>Frames drawn into the kept picture, whole or in part, and those of them drawn in part.</summary>
+    public int FramesDrawn { get; private set; }
+    public int FramesDrawnInPart { get; private set; }
+
+    /// <summary>Times the picture went to the back buffer to be shown.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>How the frames of a run were drawn, for the log: "frames drawn D (P in part), presented S, of N run".</summary>
+    public string Summary(int framesRun) =>
+        $"frames drawn {FramesDrawn} ({FramesDrawnInPart} in part), presented {FramesPresented}, of {framesRun} run";
 
     public bool Verify { get; init; }
     public int FramesVerified { get; private set; }
@@ -64,23 +80,57 @@ public sealed class KeptPicture : IDisposable
         if (record != null) area = all;
         if (area.IsEmpty) return;
         DrawInto(target, frame, area, width, height, overlay, layout, okPressed, record);
+        FramesDrawn++;
+        if (area != all) FramesDrawnInPart++;
         if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
     }
 
     /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
-    public void Present()
+    /// <param name="window">The window's size now, as the system tells it.</param>
+    public void Present((int Width, int Height) window)
     {
         device.SetRenderTarget(null);
+        FramesPresented++;
         if (target == null) { device.Clear(XnaColor.Black); return; }
-        copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        copier.Draw(target, XnaRectangle.Empty with { Width = target.Width, Height = target.Height }, XnaColor.White);
-        copier.End();
+        // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
+        // was a sixth of a changed frame).
+        if (blit.Available && targetFramebuffer > 0) blit.Copy(targetFramebuffer, target.Width, target.Height);
+        else
+        {
+            copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
+            copier.End();
+        }
+        var size = (target.Width, target.Height);
+        if (size != shownSize || window != size) (shownSize, presentsAtSize) = (size, 0);
+        firstSize ??= size;
+        // The window's own buffers follow a new size a few presents late, and under a virtual display
+        // without a window manager a full-screen window's buffers need not be the size it reports: what
+        // the window shows is checked at the size it opened at, once it has stood for a while.
+        if (Verify && ++presentsAtSize > 5 && size == firstSize) CompareShown();
+    }
+
+    // What the back buffer holds now must be the kept picture, the right way up.
+    private void CompareShown()
+    {
+        int width = target!.Width, height = target.Height;
+        if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
+        target.GetData(kept);
+        device.GetBackBufferData(redrawn);
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] == redrawn[i]) continue;
+            FramesDiffering++;
+            Differences?.WriteLine($"present {FramesPresented}: the window shows {redrawn[i]} at ({i % width},{i / width}) where the picture has {kept[i]}");
+            return;
+        }
     }
 
     private void DrawInto(RenderTarget2D into, RenderList frame, XnaRectangle area, int width, int height,
         NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, FrameRecording? record = null)
     {
         device.SetRenderTarget(into);
+        if (into == target && blit.Available) targetFramebuffer = blit.Bound();
         drawer.Draw(frame, width, height, area, record);
         if (overlay != null && layout != null)
             overlayDrawer.Draw(overlay, layout, OverlayView.For(frame.Camera, width, height), okPressed, area);

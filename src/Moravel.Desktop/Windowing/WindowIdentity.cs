@@ -26,9 +26,6 @@ public static class WindowIdentity
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-
     /// <summary>
     /// Names the window's class before SDL opens its video (call it before the game is made): SDL reads
     /// the name from its environment as it starts, so it is set in the process's own environment.
@@ -36,15 +33,8 @@ public static class WindowIdentity
     public static void ClaimClassName(DebugLog log)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        try
-        {
-            SetEnv("SDL_VIDEO_X11_WMCLASS", ClassName, 0);
-            SetEnv("SDL_VIDEO_WAYLAND_WMCLASS", ClassName, 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            log.Warning($"the window's class could not be named: {e.Message}");
-        }
+        if (!NativeEnvironment.SetDefault("SDL_VIDEO_X11_WMCLASS", ClassName) | !NativeEnvironment.SetDefault("SDL_VIDEO_WAYLAND_WMCLASS", ClassName))
+            log.Warning("the window's class could not be named");
     }
 
     /// <summary>Gives the open window (its SDL handle) the game's icon.</summary>

@@ -49,9 +49,16 @@ public sealed class LevelEditor
     /// <summary>The figure in the level format, as it is saved and published.</summary>
     public string Text => LevelReader.Write(Draft.Pieces);
 
-    /// <summary>The path a bare name is saved to: in <see cref="Folder"/>, with the level files' extension.</summary>
-    public string PathFor(string name) =>
-        Path.IsPathRooted(name) ? name : Path.Combine(Folder, Path.HasExtension(name) ? name : name + FigureFile.Extension);
+    /// <summary>
+    /// Where a name leads: a bare name into <see cref="Folder"/>, with the level files' extension when it
+    /// has none; a path with a folder in it (as given on the command line) from the working folder.
+    /// </summary>
+    public string PathFor(string name)
+    {
+        if (Path.IsPathRooted(name) || name.Contains(Path.DirectorySeparatorChar) || name.Contains(Path.AltDirectorySeparatorChar))
+            return Path.GetFullPath(name);
+        return Path.Combine(Folder, Path.HasExtension(name) ? name : name + FigureFile.Extension);
+    }
 
     /// <summary>Saves to <paramref name="path"/> (a bare name goes to <see cref="Folder"/>); false with the reason when refused or failed.</summary>
     public bool TrySave(string path, out string why)
@@ -73,13 +80,17 @@ public sealed class LevelEditor
         return true;
     }
 
-    /// <summary>Opens a figure in place of this one (undo starts afresh); false with the reason, the figure untouched.</summary>
+    /// <summary>
+    /// Opens a figure in place of this one (undo starts afresh), and its folder becomes the editor's; false
+    /// with the reason, the figure untouched.
+    /// </summary>
     public bool TryOpen(string path, out string why)
     {
         string full = PathFor(path);
         if (FigureFile.Open(full, out why) is not { } pieces) return false;
         Draft = NewDraft(pieces);
         FilePath = full;
+        Folder = Path.GetDirectoryName(full)!;
         Unsaved = false;
         return true;
     }

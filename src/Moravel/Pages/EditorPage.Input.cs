@@ -75,8 +75,6 @@ public partial class EditorPage
         Editor.Draft.EndDrag();
     }
 
-    private const float CoordinateWidth = Tarvik.Core.Display.CoordinateSystem.DesignWidth;
-
     /// <summary>
     /// A key by name, with Shift and Ctrl held or not. Arrows move the selected piece (Shift: by one
     /// pixel; they repeat while held), R and Q turn it right and left (Shift: by one degree), M mirrors,

@@ -6,6 +6,7 @@ using Moravel.Levels.Model;
 using Tarvik.Core.Display;
 using Tarvik.Core.Events;
 using Tarvik.Core.Fonts;
+using Tarvik.Engine.Diagnostics;
 
 namespace Moravel.Pages;
 
@@ -28,6 +29,12 @@ public partial class EditorPage : PageInterface
     public const float CellWidth = 32, CellHeight = 40;
     /// <summary>How a selected silhouette is marked: its piece over it, this opaque.</summary>
     public const float SelectedAlpha = 0.55f;
+    /// <summary>A problem's tag: below its piece's centre, so many characters a row, rows so high, drawn so large.</summary>
+    public const float TagBelow = 44, TagWidth = 230, TagRow = 12, TagScale = 0.44f;
+    public const int TagCharacters = 38, StatusCharacters = 60;
+    /// <summary>The font's row break.</summary>
+    private const string RowBreak = "@";
+    private const float CoordinateWidth = Tarvik.Core.Display.CoordinateSystem.DesignWidth;
 
     // Set by the page's template.
     public Template<MShapeBase>[] MShapeArr = Array.Empty<Template<MShapeBase>>();
@@ -36,10 +43,11 @@ public partial class EditorPage : PageInterface
     public SimpleButton BackBtn = null!;
     public SimpleButton PlayBtn = null!;
     public Sprite Pad = null!;
+    /// <summary>The dark backing of a problem's words.</summary>
+    public Template<DisplayObject> TagBacking = null!;
     public DisplayObjectContainer Palette = null!;
 
     private DisplayObjectContainer? board;
-    private ImageText? status;
     private string message = "";
 
     /// <summary>The figure being composed, its checks and its file.</summary>
@@ -102,9 +110,12 @@ public partial class EditorPage : PageInterface
             if (i == Editor.Draft.Selected) Place(board, MShapeArr[p.Type - 1], p, p.X, p.Y).alpha = SelectedAlpha;
         }
         foreach (var (index, problems) in Editor.Problems.ByPiece)
-            if (index < pieces.Count) Write(board, "! " + problems[0], pieces[index].X, pieces[index].Y, 0.42f, 190);
-        Status = StatusLine();
-        status = Write(board, Status, 240, 12, 0.5f, 330);
+            if (index < pieces.Count) Tag(board, "! " + problems[0], pieces[index].X, pieces[index].Y + TagBelow);
+        string said = StatusLine();
+        // Each new state of the status line goes to the log too, for whoever follows a session there.
+        if (said != Status) DebugLog.Current.Log("editor: " + said);
+        Status = said;
+        Write(board, Status, 240, 12, 0.5f, StatusCharacters);
     }
 
     private string StatusLine()
@@ -115,7 +126,7 @@ public partial class EditorPage : PageInterface
         if (general.Count > 0) return $"{name}: {general[0]}";
         int count = Editor.Problems.ByPiece.Count;
         string grid = Editor.Draft.SnapToGrid ? ", grid" : "";
-        return count > 0 ? $"{name}: {count} pieces have a problem{grid}" : $"{name}: {Editor.Draft.Pieces.Count} pieces, no problem{grid}";
+        return count > 0 ? $"{name}: {(count == 1 ? "1 piece has" : $"{count} pieces have")} a problem{grid}" : $"{name}: {Editor.Draft.Pieces.Count} pieces, no problem{grid}";
     }
 
     /// <summary>Says <paramref name="text"/> in the status line until the figure next changes.</summary>
@@ -140,26 +151,43 @@ public partial class EditorPage : PageInterface
         return shape;
     }
 
-    /// <summary>Text in the game's font at (x, y), wrapped at <paramref name="width"/>; characters the font lacks are spelt out or left out.</summary>
-    private ImageText? Write(DisplayObjectContainer layer, string text, float x, float y, float scale, float width)
+    /// <summary>A problem's words on a dark tag, centred at (x, y), so they read over the board and the pieces.</summary>
+    private void Tag(DisplayObjectContainer layer, string text, float x, float y)
+    {
+        int rows = EditorWords.Lines(text, TagCharacters).Count;
+        var backing = TagBacking.Instantiate();
+        layer.addChild(backing, true);
+        var size = new System.Numerics.Vector2(backing.width, backing.height);
+        backing.scaleX = TagWidth / size.X;
+        backing.scaleY = (rows * TagRow + 8) / size.Y;
+        backing.x = Math.Clamp(x, TagWidth / 2, CoordinateWidth - TagWidth / 2);
+        backing.y = y + (rows - 1) * TagRow / 2;
+        Write(layer, text, backing.x, y - TagRow / 2, TagScale, TagCharacters);
+    }
+
+    /// <summary>
+    /// Text in the game's font, its first row centred at (x, y), broken between words after
+    /// <paramref name="characters"/>; characters the font lacks are spelt out or left out.
+    /// </summary>
+    private void Write(DisplayObjectContainer layer, string text, float x, float y, float scale, int characters)
     {
         var t = stage?.GetInstantiateObject("Font")?.GetComponent<ImageText>();
-        if (t == null) return null;
+        if (t == null) return;
         var holder = levelBase_link.Instantiate();
         holder.x = x;
         holder.y = y;
         layer.addChild(holder, true);
         holder.addChild(t, true);
-        t.Init("font1", EditorWords.ForFont(text, t.fontMode), new Hashtable
+        var lines = EditorWords.Lines(EditorWords.ForFont(text, t.fontMode), characters);
+        t.Init("font1", string.Join(RowBreak, lines), new Hashtable
         {
             [ImageText.Fonts_Scale] = scale,
-            [ImageText.Fonts_RowWidth] = width,
+            [ImageText.Fonts_RowWidth] = 10_000f,
             [ImageText.Fonts_RowHeight] = 25 * scale,
             [ImageText.Fonts_SortLayer] = "GroundLayer",
             [ImageText.Fonts_SortId] = 6,
             [ImageText.Fonts_Align] = ImageText.alignCenter,
         });
-        return t;
     }
 
     private bool HasPair(int type) => type >= 1 && type % 2 == 1 && type < MShapeArr.Length;

@@ -23,6 +23,7 @@ public static class EditorPageTemplate
     {
         var shapes = ShapeTemplates.Build(kit);
         var layer = new Template<levelBase>("levelBase", () => kit.Make<levelBase>("levelBase"));
+        var tag = new Template<DisplayObject>("tag", () => kit.Picture<DisplayObject>("tag", "shadow_02", 5, PlayPageTemplate.BarLayer));
         var templates = TemplateTable.Parse(kit.World.Resources.LoadText(ShapeIndex.ResourceName) ?? "{\"templates\":[]}");
 
         return new("EditorPage", () =>
@@ -54,6 +55,7 @@ public static class EditorPageTemplate
                 var picture = SceneKit.Place(cell, kit.Picture<DisplayObject>(entry.Name, $"piece_{entry.Id:00}", 4), 0, 0);
                 picture.scaleX = picture.scaleY = CellPicture / Math.Max(entry.Width, entry.Height);
             }
+            page.TagBacking = tag;
             page.MShapeArr = shapes;
             page.levelBase_link = layer;
             page.Templates = templates;

@@ -57,4 +57,21 @@ public static class GameArt
             if (max[c] - min[c] > Flatness) throw new InvalidOperationException($"{region} is not flat at {offset}");
         return Color.FromBytes((byte)(sum[0] / n), (byte)(sum[1] / n), (byte)(sum[2] / n));
     }
+
+    /// <summary>
+    /// A piece standing unturned as the board shows it at <paramref name="offset"/> from its centre: its
+    /// flat picture under its gloss from the top (stored coarser, so read at its own scale).
+    /// </summary>
+    public static Color LitPiece(string region, Vector2 offset)
+    {
+        var body = At(region, offset);
+        var piece = Atlas.Value.Get(region)!;
+        var gloss = Atlas.Value.Get(region + Moravel.Game.PieceLight.LightSuffixes[Moravel.Game.PieceLight.FromTop])
+            ?? throw new InvalidOperationException($"no gloss for {region} in the atlas");
+        float designWidth = piece.Width / (piece.PixelsPerUnit / 100f), texels = gloss.Width / designWidth;
+        int x = gloss.X + (int)(gloss.Width / 2f + offset.X * texels), y = gloss.Y + (int)(gloss.Height / 2f + offset.Y * texels);
+        int i = (y * gloss.Texture.Width + x) * 4;
+        float a = gloss.Texture.Pixels[i + 3] / 255f;
+        return new Color(body.R * (1 - a) + a, body.G * (1 - a) + a, body.B * (1 - a) + a, 1);
+    }
 }

@@ -71,6 +71,23 @@ public class FigureFileTests
     }
 
     [Fact]
+    public void A_path_with_a_folder_leads_from_the_working_folder_and_its_folder_becomes_the_editors()
+    {
+        using var fx = new EditorFixture();
+        fx.ComposeThree();
+        string elsewhere = Path.Combine(fx.Folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        Assert.True(fx.Editor.TrySave(Path.Combine(elsewhere, "house.json"), out string why), why);
+        string relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), Path.Combine(elsewhere, "house.json"));
+
+        var other = new LevelEditor(EditorFixture.Templates, fx.Editor.Folder);
+        Assert.True(other.TryOpen(relative, out why), why);
+
+        Assert.Equal(elsewhere, other.Folder);
+        Assert.Equal(Path.Combine(elsewhere, "next.json"), other.PathFor("next"));
+    }
+
+    [Fact]
     public void An_opened_figure_with_a_problem_opens_and_shows_it()
     {
         using var fx = new EditorFixture();

@@ -2,17 +2,18 @@ using Tarvik.Engine.Rendering;
 
 namespace Tarvik.Core.Display;
 
-/// <summary>The focus ring's picture: a rounded outline, warm yellow inside a dark rim, drawn at the size it is shown.</summary>
+/// <summary>The focus ring's picture: a rounded outline, dark ink between two white edges, drawn at the size it is shown.</summary>
 public static class FocusRingPicture
 {
-    private static readonly (byte R, byte G, byte B) Fill = (255, 214, 64);
-    private static readonly (byte R, byte G, byte B) Rim = (40, 44, 64);
+    private static readonly (byte R, byte G, byte B) Fill = (40, 44, 64);
+    private static readonly (byte R, byte G, byte B) Rim = (255, 255, 255);
 
     public static Texture Draw(int width, int height, float lineWidth)
     {
         width = Math.Max(width, 8);
         height = Math.Max(height, 8);
-        float radius = Math.Min(Math.Min(width, height) / 2f, 3 * lineWidth);
+        // Round enough to sit well around round buttons and rounded cards alike.
+        float radius = Math.Min(Math.Min(width, height) / 2f, Math.Max(3 * lineWidth, Math.Min(width, height) * 0.22f));
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {

@@ -25,7 +25,7 @@ public sealed class KeyFocus : Component
     public const string RingLayer = "KeyFocus";
     /// <summary>Design pixels between the ring and the object's box.</summary>
     public const float RingMargin = 6;
-    private const float RingWidth = 4;
+    private const float RingWidth = 6;
     private const float PixelsPerDesignPixel = 2;
 
     private readonly Dictionary<(int W, int H), SpriteFrame> ringPictures = new();
@@ -160,7 +160,7 @@ public sealed class KeyFocus : Component
         return renderer;
     }
 
-    // A rounded outline in the game's warm yellow with a dark rim, so it shows on light and dark art alike.
+    // A rounded outline, dark with white edges, so it shows on light and dark art alike.
     private SpriteFrame RingPicture(int w, int h)
     {
         if (ringPictures.TryGetValue((w, h), out var frame)) return frame;

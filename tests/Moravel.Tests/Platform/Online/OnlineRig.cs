@@ -7,15 +7,11 @@ namespace Moravel.Tests.Platform.Online;
 
 /// <summary>
 /// The game data and the Android bridge in a headless world, every server root pointed at a
-/// <see cref="FaultServer"/>, with a short request timeout so that a silent server ends quickly.
+/// <see cref="FaultServer"/>, with a short request timeout so that a silent server ends quickly (yet
+/// long enough for a loopback answer while the other tests keep the machine busy).
 /// </summary>
 public sealed class OnlineRig : IDisposable
 {
-    /// <summary>
-    /// Short enough that a silent server ends well within a settle, long enough that a loopback
-    /// answer on a machine busy with every test project at once is not taken for silence (at 500 ms
-    /// it was, now and then, in a whole run).
-    /// </summary>
     public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(2);
 
     public OnlineRig(bool debug = false)
