@@ -2,7 +2,8 @@
 # Checks the Linux release as a player gets it: makes the archive (one native publish), unpacks it
 # into a temporary folder and, with no .NET to be found, runs it under the display in DISPLAY:
 # --version, the menu's and level 1's screenshots (pixel-identical to the JIT build's), then the
-# window tests against it, among them a level won with the real X pointer (xdotool). The desktop
+# desktop tests with every window test against it, among them a level won with the real X pointer
+# (xdotool) and one won with real keys. The desktop
 # entry and the metainfo are validated. Run by .ci/run under a virtual display:
 #
 #   xvfb-run -a -s "-screen 0 1024x1024x24" build/check-release.sh [TEST-LOG]
@@ -75,8 +76,6 @@ for ((i = 0; i < ${#shots[@]}; i += 2)); do
   echo "$name: identical ($(stat -c %s "$work/native-$name.png") bytes)"
 done
 
-echo "== window tests against the native program"
-MORAVEL_GAME="$game/moravel" dotnet test tests/Moravel.Desktop.Tests --nologo \
-  --filter "FullyQualifiedName~WindowSmokeTests|FullyQualifiedName~RealMouseTests|FullyQualifiedName~FirstLevelWindowTests|FullyQualifiedName~DrawOnlyOnChangeWindowTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~CompanionServerWindowTests" \
-  2>&1 | tee -a "$log"
+echo "== the desktop tests, every window test against the native program"
+MORAVEL_GAME="$game/moravel" dotnet test tests/Moravel.Desktop.Tests --nologo 2>&1 | tee -a "$log"
 echo "release check passed in $((SECONDS - start)) s"

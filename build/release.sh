@@ -38,8 +38,8 @@ containers() {
 }
 
 # One publish per platform; prints the folder it published into.
-publish() { # PROJECT PROFILE OUT
-  dotnet publish "$1" -p:PublishProfile="$2" -p:Version="$version" -o "$3" -nologo -v q >&2
+publish() { # PROJECT PROFILE OUT [MORE OPTIONS]
+  dotnet publish "$1" -p:PublishProfile="$2" -p:Version="$version" -o "$3" "${@:4}" -nologo -v q >&2
 }
 
 # Moves the debug symbols out of a published folder into another.
@@ -84,12 +84,15 @@ linux_game() {
 
 folder_game() { # PLATFORM: a self-contained folder, zipped
   local platform=$1 name="moravel-$version-$1"
-  publish src/Moravel.Desktop "$platform" "$work/$name"
-  take_symbols "$work/$name" "$work/$name-symbols"
+  containers
   case $platform in
-    win-*) mv "$work/$name/Moravel.Desktop.exe" "$work/$name/Moravel.exe"; containers; cp "$work/icons/moravel.ico" "$work/$name/" ;;
-    osx-*) mv "$work/$name/Moravel.Desktop" "$work/$name/moravel"; containers; cp "$work/icons/moravel.icns" "$work/$name/" ;;
+    # The program carries the icon, so Explorer and the task bar show it.
+    win-*) publish src/Moravel.Desktop "$platform" "$work/$name" -p:ApplicationIcon="$work/icons/moravel.ico"
+      mv "$work/$name/Moravel.Desktop.exe" "$work/$name/Moravel.exe" ;;
+    osx-*) publish src/Moravel.Desktop "$platform" "$work/$name"
+      mv "$work/$name/Moravel.Desktop" "$work/$name/moravel"; cp "$work/icons/moravel.icns" "$work/$name/" ;;
   esac
+  take_symbols "$work/$name" "$work/$name-symbols"
   zipped "$name" "$dist/$name.zip"
   zipped "$name-symbols" "$dist/$name-symbols.zip"
   report "$dist/$name.zip"
@@ -107,8 +110,11 @@ server() { # PLATFORM
   done
   # The game's settings.json comes with the game's library; the server keeps its own in its data folder.
   rm -f "$work/$name"/*.staticwebassets.endpoints.json "$work/$name/settings.json"
-  if [[ $platform == win-* ]]; then zipped "$name" "$dist/$name.zip"; report "$dist/$name.zip"
-  else tarball "$name" "$dist/$name.tar.gz"; report "$dist/$name.tar.gz"; fi
+  if [[ $platform == win-* ]]; then
+    zipped "$name" "$dist/$name.zip"; zipped "$name-symbols" "$dist/$name-symbols.zip"; report "$dist/$name.zip"
+  else
+    tarball "$name" "$dist/$name.tar.gz"; tarball "$name-symbols" "$dist/$name-symbols.tar.gz"; report "$dist/$name.tar.gz"
+  fi
 }
 
 echo "Moravel $version: ${platforms[*]}" >&2

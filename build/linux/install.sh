@@ -41,7 +41,10 @@ if [ "$action" = uninstall ]; then
 fi
 
 mkdir -p "$lib" "$prefix/bin" "$share/applications" "$share/metainfo"
-for f in moravel libSDL2-2.0.so.0 libopenal.so settings.json; do cp "$here/$f" "$lib/$f"; done
+# Each file is copied beside its place and renamed over it, so a running game keeps its own copy.
+for f in moravel libSDL2-2.0.so.0 libopenal.so settings.json; do
+  cp "$here/$f" "$lib/$f.new" && mv -f "$lib/$f.new" "$lib/$f"
+done
 chmod 755 "$lib/moravel"
 ln -sf "$lib/moravel" "$prefix/bin/moravel"
 # The menu entry names the installed program, so it starts whether or not the prefix's bin is on the PATH.
