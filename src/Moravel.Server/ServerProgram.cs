@@ -43,16 +43,11 @@ public static class ServerProgram
                 _ => await Serve(options, output),
             };
         }
-        catch (Exception e) when (e is StartupException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException
-                                      or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is StartupException or InvalidDataException or IOException or UnauthorizedAccessException
+                                      or Microsoft.Data.Sqlite.SqliteException or Npgsql.NpgsqlException)
         {
-            error.WriteLine($"Moravel.Server: {(e is Microsoft.Data.Sqlite.SqliteException s ? "database: " + s.Message : e.Message)}");
-            return 1;
-        }
-        catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            // The address as the log shows it, without a password; the driver's message names none either.
-            Console.Error.WriteLine($"cannot open the store {options.Database}: {e.Message}");
+            // The store as the log names it, without a password; the drivers' messages name none either.
+            error.WriteLine($"Moravel.Server: {(e is Microsoft.Data.Sqlite.SqliteException or Npgsql.NpgsqlException ? $"database {options.Database}: " : "")}{e.Message}");
             return 1;
         }
     }
@@ -73,8 +68,8 @@ public static class ServerProgram
         PublishResult result = new([], faults, 0);
         if (faults.Count == 0)
         {
-            Directory.CreateDirectory(options.DataFolder);
-            _ = ServerSettings.Load(options.DataFolder);
+            // Settings checked and the store opened before the first write, so a publish that cannot run writes nothing.
+            _ = ServerSettings.Read(options.DataFolder);
             using var store = options.Database.Open();
             result = Publisher(options, store).Publish(files);
         }
