@@ -225,7 +225,19 @@ public sealed class ServerApp : IAsyncDisposable
     private async Task PostPack(HttpContext context)
     {
         context.Items[RoleItem] = "packs";
-        var (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        int status;
+        string body;
+        string? reason;
+        try
+        {
+            (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            // A body over the web server's bound is a refusal like any other, not a failure of the server.
+            reason = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? $"the pack is larger than {HardBodyLimit} bytes" : "malformed request";
+            (status, body) = (e.StatusCode, reason + "\n");
+        }
         if (reason != null) context.Items[ReasonItem] = reason;
         context.Response.StatusCode = status;
         if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";
