@@ -56,6 +56,19 @@ public sealed class OperatorCommandTests : IAsyncLifetime
         Assert.Matches(@"^app\s+level\s+players\s+1 star\s+2 stars\s+3 stars\s+median best score$", table[3]);
     }
 
+    [Fact]
+    public async Task A_promoted_app_named_like_a_formula_is_text_in_the_csv()
+    {
+        await Start();
+        string[] names = ["=HYPERLINK(\"http://example.org\",\"open\")", "+1+2", "-3", "@SUM(A1)", "com.example.plain"];
+        foreach (var name in names) await server.PostTextAsync(GameForms.Statistics(name, 2));
+
+        var rows = (await Run("stats", "--csv")).ReplaceLineEndings("\n").Split('\n');
+
+        Assert.Equal(["71,'+1+2,banner,1", "71,-3,banner,1", "71,\"'=HYPERLINK(\"\"http://example.org\"\",\"\"open\"\")\",banner,1",
+            "71,'@SUM(A1),banner,1", "71,com.example.plain,banner,1"], rows[1..6]);
+    }
+
     [Theory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task Packs_lists_the_published_levels_and_unpublish_withdraws_without_renumbering(string kind)
