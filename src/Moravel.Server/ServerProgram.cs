@@ -26,9 +26,15 @@ public static class ServerProgram
         var options = ServerOptions.Parse(args, out string? problem);
         if (options == null)
         {
-            if (problem!.Length > 0) error.WriteLine(problem);
+            // Asked for (--help), the usage is the command's output; after a wrong command line, the reason's companion.
+            if (problem!.Length == 0)
+            {
+                output.WriteLine(ServerOptions.Usage);
+                return 0;
+            }
+            error.WriteLine(problem);
             error.WriteLine(ServerOptions.Usage);
-            return problem.Length > 0 ? 2 : 0;
+            return 2;
         }
         try
         {

@@ -99,6 +99,20 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public async Task Help_is_the_usage_on_the_output_and_a_wrong_command_line_exit_2_with_its_reason()
+    {
+        var (code, output, error) = await Cli.RunAsync("--help");
+        Assert.Equal((0, ""), (code, error));
+        foreach (var command in new[] { "publish DIR", "packs [--csv]", "unpublish N...", "stats [--csv]", "backup FILE", "token", "--database DB" })
+            Assert.Contains(command, output);
+
+        (code, output, error) = await Cli.RunAsync("unpublish", "--data-dir", "x");
+        Assert.Equal((2, ""), (code, output));
+        Assert.StartsWith("unpublish needs the numbers of the levels to withdraw", error);
+        Assert.Contains(ServerOptions.Usage, error);
+    }
+
+    [Fact]
     public async Task A_running_server_logs_its_start_answers_its_health_check_and_logs_its_shutdown()
     {
         await using var server = await LoopbackServer.StartAsync();
