@@ -10,8 +10,10 @@ namespace Moravel.Data;
 /// <summary>
 /// Everything the game keeps between pages and launches. This part holds the switches, the device
 /// facts and the start-up that loads every persistent value (the keys read by <see cref="InitGameData"/>);
-/// the progress (stars, scores, best totals), the server roots, the promotion settings and the
-/// bridge's dispatchers each have a part of their own.
+/// the progress (stars, scores, best totals), the server roots, the promotion settings, the
+/// bridge's dispatchers and the fields nothing reads each have a part of their own; the server roots
+/// and the promotion settings are small types of their own (<see cref="Servers"/>, <see cref="Promotion"/>)
+/// that the fields of their names forward to.
 /// </summary>
 public partial class GameBaseData
 {
@@ -32,8 +34,6 @@ public partial class GameBaseData
     public string Phone_UUID = "";
     public string PhoneRatio = "";
     public bool check_sign = true;
-    public bool updateData;
-    public float GameVersion = 1.01f;
     public int ScreenWidth;
     public int ScreeHeight;
 
