@@ -15,6 +15,7 @@ namespace Moravel.Benchmarks;
 public class EditorCheckBenchmarks
 {
     private LevelEditor editor = null!;
+    private TemplateTable templates = null!;
     private int step = 1;
 
     /// <summary>Level 1 has three pieces, level 30 fourteen (the most of the built-in figures).</summary>
@@ -26,7 +27,7 @@ public class EditorCheckBenchmarks
     {
         var store = new ResourceStore(new DebugLog());
         store.Register(typeof(LevelEditor).Assembly);
-        var templates = TemplateTable.Parse(store.LoadText(ShapeIndex.ResourceName)!);
+        templates = TemplateTable.Parse(store.LoadText(ShapeIndex.ResourceName)!);
         string folder = Path.Combine(Path.GetTempPath(), "moravel-bench-editor");
         Directory.CreateDirectory(folder);
         string file = Path.Combine(folder, $"level{Level}.json");
@@ -35,6 +36,14 @@ public class EditorCheckBenchmarks
         if (!editor.TryOpen(file, out string why)) throw new InvalidOperationException(why);
         editor.Draft.Select(0);
         editor.Draft.BeginDrag();
+    }
+
+    /// <summary>The share of a step that measures how much of each silhouette the other pieces cover.</summary>
+    [Benchmark]
+    public float CoverOnly()
+    {
+        var placed = editor.Draft.Pieces.Select(p => new Moravel.Data.SilhouetteCover.Placed(templates.Find(p.Type)!.Outline, p.X, p.Y, p.Rotation, p.ScaleX, p.ScaleY)).ToList();
+        return Moravel.Data.SilhouetteCover.Measure(placed)[0].Share;
     }
 
     /// <summary>One pixel right or left, so the figure stays where it was over the run.</summary>

@@ -52,6 +52,6 @@ public sealed partial class ServerInstances : IDisposable
         }
     }
 
-    [GeneratedRegex(@"Moravel server on (http://127\.0\.0\.1:\d+)")]
+    [GeneratedRegex(@"Moravel server listening on (http://127\.0\.0\.1:\d+)")]
     private static partial Regex Listening();
 }

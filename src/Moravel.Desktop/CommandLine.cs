@@ -18,7 +18,8 @@ public static class CommandLine
           --data-dir DIR         keep preferences, log and downloads in DIR
                                  (default: $MORAVEL_DATA_DIR, else the user's data folder)
           --level N              open level N (from 1) at once
-          --editor [FILE]        open the level editor, with the figure FILE when given
+          --editor [FILE|DIR]    open the level editor, with the figure FILE, or keeping
+                                 figures in DIR
           --server URL           one address for all four servers (configuration, sync,
                                  statistics, content), as http://127.0.0.1:8080
           --debug                the log's debug lines too, and the log on the console
@@ -85,7 +86,7 @@ public static class CommandLine
                     options = options with { DataDir = dir };
                     break;
                 case "--server":
-                    if (!Moravel.Data.ServerAddress.TryParse(Value(), out var server))
+                    if (!GameApp.TryParseServer(Value(), out var server))
                         return Bad(arg, "an http or https address of a host and port, like http://127.0.0.1:8080", args, i);
                     options = options with { Server = server };
                     break;

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using Moravel.Data;
 using Moravel.Desktop.Input;
 using Moravel.Desktop.Native;
 using Moravel.Desktop.Overlay;
@@ -75,7 +74,7 @@ public sealed class DesktopHost : IHost
     {
         world = game;
         Layout = new OverlayLayout(OverlayFonts.Load(game));
-        services = new NativeServices(Overlay, new PageAddresses(Settings.Current), new SystemBrowser(),
+        services = new NativeServices(Overlay, new PageAddresses(GameApp.Settings), new SystemBrowser(),
             () => HasNetwork, game.PostMessage, log);
         gate = new OverlayInputGate(Overlay, text => Layout.Message(text).Ok);
     }

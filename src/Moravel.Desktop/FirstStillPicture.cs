@@ -28,5 +28,8 @@ public sealed class FirstStillPicture(int stillFrames = 30)
         return $"picture first still: frame {lastDrawnFrame}, shown {lastShownMs:0} ms after the process started";
     }
 
-    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    // Asked once: the process object is a few hundred bytes a time, and a drawn frame must make none.
+    private static readonly DateTime ProcessStarted = Process.GetCurrentProcess().StartTime;
+
+    private static double SinceProcessStart() => (DateTime.Now - ProcessStarted).TotalMilliseconds;
 }

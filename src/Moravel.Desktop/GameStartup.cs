@@ -1,4 +1,3 @@
-using Moravel.Data;
 using Moravel.Desktop.Audio;
 using Moravel.Desktop.Rendering;
 using Tarvik.Engine.Audio;
@@ -29,7 +28,7 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
         {
             DataFolder = dataFolder, Seed = options.Seed, Log = log,
             // The game's art, sounds and levels are embedded in its assembly.
-            ResourceAssemblies = [typeof(Settings).Assembly],
+            ResourceAssemblies = [typeof(GameApp).Assembly], App = GameApp.Identity,
             // The window reads a frame's list before the next frame and keeps copies of what it needs.
             RecycleRenderLists = true,
         });

@@ -48,6 +48,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly StepPacer pacer = new();
     private readonly FirstStillPicture firstStill = new();
     private bool drawnNow;
+    private Action? toggleFullScreen;
     private readonly Task<GameStartup> starting;
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
@@ -103,6 +104,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
         foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
+        // The start-up record lives as long as the window; the decoded page (12 MB for the menu's) must
+        // not: the cache lets it go once it is on the card.
+        started.OpeningPictures.Clear();
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
@@ -162,7 +166,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // A message box in front takes the keys that close it; only then do keys reach the game.
         bool messageShown = host.Overlay.Message != null;
         host.NextFrame(scripted ?? pointer.Current, keys);
-        KeyDispatch.Deliver(keys, messageShown, game, windowState.ToggleFullScreen);
+        // The method group made once: as an argument it would be a new delegate every step.
+        KeyDispatch.Deliver(keys, messageShown, game, toggleFullScreen ??= windowState.ToggleFullScreen);
         frame = world!.Step(FrameSeconds);
         framesRun++;
         allocations.FrameDone(framesRun);

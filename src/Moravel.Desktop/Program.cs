@@ -28,14 +28,14 @@ public static class Program
         }
 
         DataFolder data;
-        try { data = DataFolder.Open(options.DataDir); }
+        try { data = DataFolder.Open(GameApp.Identity, options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"moravel: cannot use the data folder: {e.Message}");
             return 1;
         }
 
-        if (options.Server != null) Moravel.Data.Settings.Launch = Moravel.Data.Settings.Launch.WithServer(options.Server);
+        if (options.Server != null) GameApp.UseServer(options.Server);
 
         MallocTuning.KeepLargeBlocksSeparate();
         var log = new DebugLog();

@@ -1,12 +1,10 @@
-using Tarvik.Core.Display;
-
 namespace Moravel.Desktop;
 
 /// <summary>The size the window opens at: the design size, shrunk to fit a smaller display with its shape kept.</summary>
 public static class WindowSizing
 {
-    private const int DesignWidth = CoordinateSystem.DesignWidth;
-    private const int DesignHeight = CoordinateSystem.DesignHeight;
+    private const int DesignWidth = GameApp.DesignWidth;
+    private const int DesignHeight = GameApp.DesignHeight;
 
     /// <summary>Room kept for the title bar, the task bar and the window's border.</summary>
     public const int DisplayMargin = 80;

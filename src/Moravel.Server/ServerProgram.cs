@@ -1,51 +1,71 @@
+using System.Globalization;
 using Moravel.Server.Hosting;
 using Moravel.Server.Publishing;
+using Moravel.Server.Reports;
 using Moravel.Server.Roles;
 using Moravel.Server.Store;
 
 namespace Moravel.Server;
 
-/// <summary>Starts the companion server, or publishes a pack of levels into its data folder, prints its statistics or makes an upload token.</summary>
+/// <summary>Starts the companion server, or runs one operator's command on its data folder.</summary>
 public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
     {
-        var options = ServerOptions.Parse(args, out string? error);
+        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
+        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
+        return await Run(args, stdout, Console.Error);
+    }
+
+    /// <summary>
+    /// Runs one command line: 0 when done, 1 when it cannot be done (one line on <paramref name="error"/>
+    /// says why, and nothing was written), 2 for a wrong command line.
+    /// </summary>
+    public static async Task<int> Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var options = ServerOptions.Parse(args, out string? problem);
         if (options == null)
         {
-            if (error!.Length > 0) Console.Error.WriteLine(error);
-            Console.Error.WriteLine(ServerOptions.Usage);
-            return error.Length > 0 ? 2 : 0;
+            if (problem!.Length > 0) error.WriteLine(problem);
+            error.WriteLine(ServerOptions.Usage);
+            return problem.Length > 0 ? 2 : 0;
         }
         try
         {
             return options.Command switch
             {
-                "publish" => Publish(options),
-                "stats" => Stats(options),
-                "token" => Token(options, Console.Out),
-                _ => await Serve(options),
+                "publish" => Publish(options, output, error),
+                "packs" => Packs(options, output),
+                "unpublish" => Unpublish(options, output, error),
+                "stats" => Stats(options, output),
+                "backup" => Backup(options, output),
+                "token" => Token(options, output),
+                _ => await Serve(options, output),
             };
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is StartupException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException
+                                      or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine($"Moravel.Server: {(e is Microsoft.Data.Sqlite.SqliteException s ? "database: " + s.Message : e.Message)}");
+            return 1;
+        }
+        catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The address as the log shows it, without a password; the driver's message names none either.
+            Console.Error.WriteLine($"cannot open the store {options.Database}: {e.Message}");
             return 1;
         }
     }
 
-    private static async Task<int> Serve(ServerOptions options)
+    private static async Task<int> Serve(ServerOptions options, TextWriter output)
     {
-        // Buffered: the log flushes itself every quarter second (Console.Out would flush every line).
-        await using var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 1 << 16);
-        await using var app = ServerApp.Create(options, stdout);
+        await using var app = ServerApp.Create(options, output);
         await app.StartAsync();
-        app.Log.Write($"Moravel server on {string.Join(", ", app.Web.Urls)}, data in {options.DataFolder}");
         await app.Web.WaitForShutdownAsync();
         return 0;
     }
 
-    private static int Publish(ServerOptions options)
+    private static int Publish(ServerOptions options, TextWriter output, TextWriter error)
     {
         // The pack is read and checked before the data folder is even opened, so a refused pack writes nothing.
         var (files, faults) = PackFolder.Read(options.PackFolder!);
@@ -56,17 +76,53 @@ public static class ServerProgram
             Directory.CreateDirectory(options.DataFolder);
             _ = ServerSettings.Load(options.DataFolder);
             using var store = options.Database.Open();
-            result = new PackPublisher(options.DataFolder, store, new ContentFolder(options.DataFolder)).Publish(files);
+            result = Publisher(options, store).Publish(files);
         }
-        foreach (var fault in result.Faults) Console.Error.WriteLine(fault);
-        if (!result.Ok)
-        {
-            Console.Error.WriteLine("nothing published");
-            return 1;
-        }
-        Console.WriteLine(result.Added.Count == 0
+        if (!Report(result, "nothing published", error)) return 1;
+        output.WriteLine(result.Added.Count == 0
             ? $"every level was published before; CongfigVersion stays {result.ConfigVersion}"
             : $"published levels {result.Added[0].Number}–{result.Added[^1].Number}; CongfigVersion {result.ConfigVersion}");
+        return 0;
+    }
+
+    private static int Unpublish(ServerOptions options, TextWriter output, TextWriter error)
+    {
+        using var store = ExistingStore(options);
+        var result = Publisher(options, store).Withdraw(options.Levels);
+        if (!Report(result, "nothing withdrawn", error)) return 1;
+        output.WriteLine($"withdrew levels {string.Join(", ", result.Added.Select(l => l.Number))}; CongfigVersion {result.ConfigVersion}");
+        return 0;
+    }
+
+    private static int Packs(ServerOptions options, TextWriter output)
+    {
+        using var store = ExistingStore(options);
+        var levels = store.ReadCatalogue();
+        TextTable.Write(output, ["level", "file", "thumbnail", "published (UTC)", "state"], levels.Select(l => (IReadOnlyList<string>)
+        [
+            Number(l.Number), l.FileName, l.ThumbName,
+            l.Published?.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) ?? "", l.Withdrawn ? "withdrawn" : "published",
+        ]), options.Csv);
+        return 0;
+    }
+
+    private static int Stats(ServerOptions options, TextWriter output)
+    {
+        using var store = ExistingStore(options);
+        TextTable.Write(output, ["app", "promoted app", "kind", "opened"], store.ReadStatistics().Select(c => (IReadOnlyList<string>)
+            [Number(c.AppId), c.Package, c.AdType == 1 ? "prompt" : "banner", c.Count.ToString(CultureInfo.InvariantCulture)]), options.Csv);
+        output.WriteLine();
+        int levels = SyncRole.BuiltInLevels + store.ReadCatalogue().Count;
+        TextTable.Write(output, LevelReport.Header, LevelReport.Rows(store.ReadAllProgress(), levels), options.Csv);
+        return 0;
+    }
+
+    private static int Backup(ServerOptions options, TextWriter output)
+    {
+        string file = options.BackupFile!;
+        if (File.Exists(file) || Directory.Exists(file)) throw new IOException($"{file} exists; nothing written");
+        using (var store = ExistingStore(options)) store.Backup(file);
+        output.WriteLine($"database copied to {file}");
         return 0;
     }
 
@@ -82,11 +138,21 @@ public static class ServerProgram
         return 0;
     }
 
-    private static int Stats(ServerOptions options)
+    /// <summary>The store the options name, when it holds server data; a command never makes an empty SQLite file.</summary>
+    private static IGameStore ExistingStore(ServerOptions options) =>
+        options.Database.SqlitePath is string file && !File.Exists(file)
+            ? throw new IOException($"no server data in {(file == DatabaseAddress.Default(options.DataFolder).SqlitePath ? options.DataFolder : file)}")
+            : options.Database.Open();
+
+    private static PackPublisher Publisher(ServerOptions options, IGameStore store) =>
+        new(options.DataFolder, store, new ContentFolder(options.DataFolder));
+
+    private static bool Report(PublishResult result, string refused, TextWriter error)
     {
-        using var store = options.Database.Open();
-        foreach (var c in store.ReadStatistics())
-            Console.WriteLine($"app {c.AppId}\t{c.Package}\tadType {c.AdType}\t{c.Count}");
-        return 0;
+        foreach (var fault in result.Faults) error.WriteLine(fault);
+        if (!result.Ok) error.WriteLine(refused);
+        return result.Ok;
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

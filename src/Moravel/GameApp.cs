@@ -1,8 +1,10 @@
+using Moravel.Data;
 using Moravel.Pages;
 using Moravel.Scene;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
+using Tarvik.Engine.Storage;
 
 namespace Moravel;
 
@@ -13,6 +15,21 @@ namespace Moravel;
 /// </summary>
 public sealed class GameApp
 {
+    /// <summary>The design size in design pixels (portrait): the window and the overlay are laid out in it.</summary>
+    public const int DesignWidth = CoordinateSystem.DesignWidth, DesignHeight = CoordinateSystem.DesignHeight;
+
+    /// <summary>The game's name and data-folder variable, for its world's options and its data folder.</summary>
+    public static AppIdentity Identity { get; } = new("Moravel", "MORAVEL_DATA_DIR");
+
+    /// <summary>The settings this run was launched with (the file beside the program, the environment, the command line).</summary>
+    public static Settings Settings => Settings.Launch;
+
+    /// <summary>Reads a server address given on the command line (an http or https host and port, no path).</summary>
+    public static bool TryParseServer(string? text, out ServerAddress address) => ServerAddress.TryParse(text, out address);
+
+    /// <summary>Points every server root of this run at <paramref name="address"/>; before the world starts.</summary>
+    public static void UseServer(ServerAddress address) => Settings.Launch = Settings.Launch.WithServer(address);
+
     private readonly GameStage stage;
 
     private GameApp(GameStage stage) => this.stage = stage;

@@ -29,8 +29,12 @@ public sealed class GameSession : FrameworkSession
     public List<int> WindowIds = WindowsBase.AllAutomaticIds();
     /// <summary>The settings of this run; they start as the launch's (<see cref="Settings.Launch"/>).</summary>
     public Settings? Settings;
+    /// <summary>The progress upload: what is still to be sent, and when it goes.</summary>
+    public readonly ProgressUpload Upload = new();
     /// <summary>How long an online request may take; see <see cref="PhoneInterface.RequestTimeout"/>.</summary>
     public TimeSpan RequestTimeout = PhoneInterface.DefaultRequestTimeout;
+    /// <summary>The figure the level editor composes, kept while the player plays it or visits the menu.</summary>
+    public Editor.LevelEditor? Editor;
 
     /// <summary>Every world of this assembly's game gets a game session.</summary>
 #pragma warning disable CA2255 // the framework and the game share this assembly: the game names its session as it loads

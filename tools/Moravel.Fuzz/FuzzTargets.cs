@@ -133,8 +133,13 @@ public static class FuzzTargets
     ];
 
     // A companion server on a folder of its own, never started: its roles are called directly.
-    private static Moravel.Server.Hosting.ServerApp CompanionServer(string folder) =>
-        Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null, Moravel.Server.Store.DatabaseAddress.Default(folder)), TextWriter.Null);
+    private static Moravel.Server.Hosting.ServerApp CompanionServer(string folder)
+    {
+        var server = Moravel.Server.Hosting.ServerApp.Create(new Moravel.Server.Hosting.ServerOptions("serve", folder, "http://127.0.0.1:0", null,
+            Moravel.Server.Store.DatabaseAddress.Default(folder)), TextWriter.Null);
+        server.Open();
+        return server;
+    }
 
     // A headless game with its data store launched and the bridge that takes the replies.
     private static PhoneInterface GameWithBridge(string folder)

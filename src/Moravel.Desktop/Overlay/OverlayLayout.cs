@@ -1,17 +1,16 @@
 using System.Numerics;
 using Tarvik.Engine.Rendering;
-using Tarvik.Core.Display;
 
 namespace Moravel.Desktop.Overlay;
 
 /// <summary>
-/// Lays out the native overlay in design pixels (<see cref="CoordinateSystem.DesignWidth"/> × <see cref="CoordinateSystem.DesignHeight"/>, y down): a toast is a dark pill near
+/// Lays out the native overlay in design pixels (<see cref="GameApp.DesignWidth"/> × <see cref="GameApp.DesignHeight"/>, y down): a toast is a dark pill near
 /// the bottom, as wide as its wrapped text; a message box is a light panel in the middle with its
 /// text wrapped to the panel and an OK button below it.
 /// </summary>
 public sealed class OverlayLayout
 {
-    private const float DesignWidth = CoordinateSystem.DesignWidth, DesignHeight = CoordinateSystem.DesignHeight;
+    private const float DesignWidth = GameApp.DesignWidth, DesignHeight = GameApp.DesignHeight;
     public const float ToastTextWidth = 400, ToastPadX = 22, ToastPadY = 12, ToastBottomGap = 70, ToastMaxRadius = 24;
     public const float PanelWidth = 380, PanelPad = 26, PanelRadius = 18, PanelGap = 20;
     public const float OkWidth = 150, OkHeight = 50, OkRadius = 14;

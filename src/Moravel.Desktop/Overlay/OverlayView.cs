@@ -1,6 +1,5 @@
 using System.Numerics;
 using Moravel.Desktop.Rendering;
-using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 
 namespace Moravel.Desktop.Overlay;
@@ -12,12 +11,12 @@ namespace Moravel.Desktop.Overlay;
 public readonly record struct OverlayView(float X, float Y, float Width, float Height)
 {
     // Before the first frame there is no camera; the design's own shape letterboxes the window then.
-    private static readonly CameraView DesignShape = new(Vector2.Zero, 1f, (float)CoordinateSystem.DesignWidth / CoordinateSystem.DesignHeight, Color.Black);
+    private static readonly CameraView DesignShape = new(Vector2.Zero, 1f, (float)GameApp.DesignWidth / GameApp.DesignHeight, Color.Black);
 
     /// <summary>Window pixels per design pixel; a view of another shape than the design holds it centred.</summary>
-    public float Scale => MathF.Min(Width / CoordinateSystem.DesignWidth, Height / CoordinateSystem.DesignHeight);
+    public float Scale => MathF.Min(Width / GameApp.DesignWidth, Height / GameApp.DesignHeight);
 
-    private Vector2 Origin => new(X + (Width - CoordinateSystem.DesignWidth * Scale) / 2, Y + (Height - CoordinateSystem.DesignHeight * Scale) / 2);
+    private Vector2 Origin => new(X + (Width - GameApp.DesignWidth * Scale) / 2, Y + (Height - GameApp.DesignHeight * Scale) / 2);
 
     public static OverlayView For(CameraView? camera, int windowWidth, int windowHeight)
     {

@@ -77,25 +77,48 @@ public sealed class ServerSettings
     /// <summary>Reads the settings of a data folder, writing the defaults first when there are none.</summary>
     public static ServerSettings Load(string dataFolder)
     {
+        if (Read(dataFolder) is ServerSettings settings) return settings;
+        var defaults = new ServerSettings();
+        defaults.Save(dataFolder);
+        return defaults;
+    }
+
+    /// <summary>
+    /// The settings of a data folder, or null when it has none; writes nothing. A damaged file throws
+    /// <see cref="InvalidDataException"/> naming the file, the key and the problem.
+    /// </summary>
+    public static ServerSettings? Read(string dataFolder)
+    {
         string path = PathIn(dataFolder);
-        if (!File.Exists(path))
-        {
-            var defaults = new ServerSettings();
-            defaults.Save(dataFolder);
-            return defaults;
-        }
+        if (!File.Exists(path)) return null;
         ServerSettings? settings;
         try
         {
             settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServerJsonContext.Default.ServerSettings);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {Describe(e)}");
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {
             throw new InvalidDataException($"{path}: {e.Message}");
         }
         if (settings == null) throw new InvalidDataException($"{path}: not a settings object");
         if (settings.Problem() is string problem) throw new InvalidDataException($"{path}: {problem}");
         return settings;
+    }
+
+    /// <summary>The key a conversion failed on and what it must hold, or where the text stops being JSON.</summary>
+    private static string Describe(JsonException e)
+    {
+        string line = e.LineNumber is long n ? $" (line {n + 1})" : "";
+        string key = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : "";
+        // The source-generated contract knows each key's JSON name and type.
+        var property = ServerJsonContext.Default.ServerSettings.Properties.FirstOrDefault(pr => pr.Name == key);
+        if (property != null)
+            return $"\"{key}\" must be {(property.PropertyType == typeof(int) ? "a whole number" : "a text in quotes")}{line}";
+        return $"not a settings file: the JSON is broken{line}";
     }
 
     /// <summary>Writes atomically, so a reader never sees half a file.</summary>

@@ -5,7 +5,7 @@ namespace Moravel.Server.Hosting;
 /// instance raises the catalogue version while the server runs). A damaged edit keeps the last good
 /// values. An unchanged file costs one look at its time, without a lock.
 /// </summary>
-public sealed class SettingsFile(string dataFolder, RequestLog log)
+public sealed class SettingsFile(string dataFolder, ILogger log)
 {
     private readonly object gate = new();
     private volatile Loaded? loaded;
@@ -27,7 +27,7 @@ public sealed class SettingsFile(string dataFolder, RequestLog log)
                 }
                 catch (Exception e) when (loaded != null && e is InvalidDataException or IOException)
                 {
-                    log.Write($"settings not reloaded, the last good ones stay: {e.Message}");
+                    log.LogWarning("settings not reloaded, the last good ones stay: {Problem}", e.Message);
                     loaded = loaded with { Stamp = written };
                 }
                 return loaded.Settings;

@@ -52,17 +52,61 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
                 levelFolder.WriteTextAtomically(level.FileName + ".txt", levels[level.Hash].Text);
                 imageFolder.WriteAtomically(level.ThumbName + ".png", thumbnails[level.Hash]);
             }
-            levelFolder.WriteTextAtomically(ContentFolder.CatalogueName, Catalogue(catalogue));
-            // Still inside the write transaction, so two publishes cannot both raise from the same version.
-            var settings = ServerSettings.Load(dataFolder);
-            if (added.Count > 0)
-            {
-                settings.CongfigVersion++;
-                settings.Save(dataFolder);
-            }
-            version = settings.CongfigVersion;
+            version = WriteCatalogue(levelFolder, catalogue, raise: added.Count > 0);
         });
         return new PublishResult(added, [], version);
+    }
+
+    /// <summary>
+    /// Withdraws published levels: each keeps its place in the catalogue, marked so that games no
+    /// longer fetch it (so no other level is renumbered), its file and thumbnail move out of the content
+    /// folder into <c>withdrawn/</c>, and "CongfigVersion" goes up by one. Numbers that are not
+    /// published, or already withdrawn, are named in the faults and change nothing.
+    /// </summary>
+    public PublishResult Withdraw(IReadOnlyList<int> numbers)
+    {
+        var known = store.ReadCatalogue().Where(l => !l.Withdrawn).Select(l => l.Number).ToHashSet();
+        var faults = numbers.Where(n => !known.Contains(n)).Select(n => $"level {n} is not a published level").ToList();
+        if (faults.Count > 0) return Refused(faults);
+
+        content.Create();
+        var levelFolder = new DataFolder(content.Levels);
+        var kept = new DataFolder(Path.Combine(dataFolder, WithdrawnFolder));
+        int version = 0;
+        var withdrawn = store.WithdrawLevels(numbers, (withdrawn, catalogue) =>
+        {
+            version = WriteCatalogue(levelFolder, catalogue, raise: withdrawn.Count > 0);
+            foreach (var level in withdrawn)
+            {
+                MoveAside(Path.Combine(content.Levels, level.FileName + ".txt"), kept);
+                MoveAside(Path.Combine(content.Images, level.ThumbName + ".png"), kept);
+            }
+        });
+        return new PublishResult(withdrawn, [], version);
+    }
+
+    /// <summary>Where withdrawn level files and thumbnails are kept, in the data folder.</summary>
+    public const string WithdrawnFolder = "withdrawn";
+
+    private static void MoveAside(string file, DataFolder kept)
+    {
+        if (File.Exists(file)) File.Move(file, Path.Combine(kept.Path, Path.GetFileName(file)), overwrite: true);
+    }
+
+    /// <summary>
+    /// Rewrites the catalogue and, when it changed, raises "CongfigVersion"; the version now. Runs
+    /// inside the store's write transaction, so two changes cannot both raise from the same version.
+    /// </summary>
+    private int WriteCatalogue(DataFolder levelFolder, IReadOnlyList<PublishedLevel> catalogue, bool raise)
+    {
+        levelFolder.WriteTextAtomically(ContentFolder.CatalogueName, Catalogue(catalogue));
+        var settings = ServerSettings.Load(dataFolder);
+        if (raise)
+        {
+            settings.CongfigVersion++;
+            settings.Save(dataFolder);
+        }
+        return settings.CongfigVersion;
     }
 
     /// <summary>The faults of a pack, each naming its file; none when every file is a playable level. Writes nothing.</summary>
@@ -99,9 +143,13 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
         return result;
     }
 
-    /// <summary>The catalogue as the game reads it: one line, entries in level order.</summary>
+    /// <summary>
+    /// The catalogue as the game reads it: one line, entries in level order. A withdrawn level keeps
+    /// its entry with "W" 0, which the game reads as "never fetch from the server".
+    /// </summary>
     public static string Catalogue(IEnumerable<PublishedLevel> levels) =>
-        "{\"Levels\":[" + string.Join(",", levels.Select(l => $"{{\"W\":1,\"F\":\"{l.FileName}\",\"T\":\"{l.ThumbName}\"}}")) + "]}";
+        "{\"Levels\":[" + string.Join(",", levels.Select(l =>
+            $"{{\"W\":{(l.Withdrawn ? 0 : 1)},\"F\":\"{l.FileName}\",\"T\":\"{l.ThumbName}\"}}")) + "]}";
 
     private static string Hash(string text) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\n").Trim())));

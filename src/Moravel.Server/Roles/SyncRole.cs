@@ -43,7 +43,8 @@ public static class SyncRole
         int maxLevels = BuiltInLevels + published;
         var stars = LevelString.Parse(form.Text("lStarString", 16 * maxLevels), "lStarString", maxLevels, LevelString.MaxStars, out var reason)
             ?? throw new RefusedException(reason!);
-        var scores = LevelString.Parse(form.Text("lScoreString", 16 * maxLevels), "lScoreString", maxLevels, int.MaxValue, out reason)
+        // A score the game would refuse on its next download is refused here, so the store never holds one.
+        var scores = LevelString.Parse(form.Text("lScoreString", 16 * maxLevels), "lScoreString", maxLevels, Moravel.Platform.ReplyBounds.MaxLevelScore, out reason)
             ?? throw new RefusedException(reason!);
         if (stars.Length != scores.Length)
             throw new RefusedException($"lStarString has {stars.Length} entries but lScoreString {scores.Length}");

@@ -36,6 +36,23 @@ public interface IGameStore : IDisposable
     IReadOnlyList<PublishedLevel> AddLevels(IReadOnlyList<string> hashes,
         Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit);
 
+    /// <summary>
+    /// Marks the given levels withdrawn and runs <paramref name="beforeCommit"/> with those withdrawn
+    /// now and the whole catalogue inside the same write transaction; numbers not published or already
+    /// withdrawn are left out. If it throws, nothing is withdrawn.
+    /// </summary>
+    IReadOnlyList<PublishedLevel> WithdrawLevels(IReadOnlyList<int> numbers,
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit);
+
+    /// <summary>Every player's progress, for the per-level report.</summary>
+    IReadOnlyList<StoredProgress> ReadAllProgress();
+
+    /// <summary>Writes a consistent copy of the whole store to <paramref name="file"/> (which must not exist), also while it serves.</summary>
+    void Backup(string file);
+
+    /// <summary>Whether the store answers, for the health endpoint; never throws.</summary>
+    StoreHealth Health();
+
     bool ReadFlag(string name);
 
     void SetFlag(string name);

@@ -36,7 +36,10 @@ public sealed class PostgresGameStore : IGameStore
         SELECT app_id, package, ad_type, sum(count)::BIGINT FROM statistic_counts
         GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
         """;
-    private const string SelectLevels = "SELECT number, hash FROM levels ORDER BY number";
+    private const string SelectLevels = "SELECT number, hash, published, withdrawn FROM levels ORDER BY number";
+    private const string WithdrawLevel = "UPDATE levels SET withdrawn = 1 WHERE number = $1 AND withdrawn = 0";
+    private const string SelectAllProgress = "SELECT app_id, score, stars, scores, gems FROM progress ORDER BY app_id";
+    private const string CountLevels = "SELECT COUNT(*) FROM levels";
     private const string InsertLevel = "INSERT INTO levels (number, hash, published) VALUES ($1, $2, $3)";
     private const string SelectFlag = "SELECT COUNT(*) FROM flags WHERE name = $1";
     private const string InsertFlag = "INSERT INTO flags (name) VALUES ($1) ON CONFLICT DO NOTHING";
@@ -98,19 +101,59 @@ public sealed class PostgresGameStore : IGameStore
     public IReadOnlyList<PublishedLevel> ReadCatalogue() => Run(c => ReadCatalogue(c, null));
 
     public IReadOnlyList<PublishedLevel> AddLevels(IReadOnlyList<string> hashes,
-        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(c =>
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(retry: false, work: c =>
     {
         using var transaction = c.BeginTransaction();
         // Readers go on; a second publish waits here until this one is committed, then numbers after it.
         Execute(c, transaction, "LOCK TABLE levels IN EXCLUSIVE MODE");
         var catalogue = ReadCatalogue(c, transaction);
         var added = PublishedLevel.Numbered(catalogue, hashes);
-        foreach (var level in added) Execute(c, transaction, InsertLevel, level.Number, level.Hash, Now());
+        foreach (var level in added) Execute(c, transaction, InsertLevel, level.Number, level.Hash, level.Published!.Value.ToString("O"));
         catalogue.AddRange(added);
         beforeCommit(added, catalogue);
         transaction.Commit();
         return (IReadOnlyList<PublishedLevel>)added;
     });
+
+    public IReadOnlyList<PublishedLevel> WithdrawLevels(IReadOnlyList<int> numbers,
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(c =>
+    {
+        using var transaction = c.BeginTransaction();
+        // As a publish does: the catalogue changes under one lock, so the files follow one order.
+        Execute(c, transaction, "LOCK TABLE levels IN EXCLUSIVE MODE");
+        var now = numbers.Distinct().Where(n => Execute(c, transaction, WithdrawLevel, n) == 1).ToList();
+        var catalogue = ReadCatalogue(c, transaction);
+        var withdrawn = PublishedLevel.Among(catalogue, now);
+        beforeCommit(withdrawn, catalogue);
+        transaction.Commit();
+        return (IReadOnlyList<PublishedLevel>)withdrawn;
+    });
+
+    public IReadOnlyList<StoredProgress> ReadAllProgress() => Run(c =>
+    {
+        using var command = Command(c, null, SelectAllProgress);
+        using var reader = command.ExecuteReader();
+        var all = new List<StoredProgress>();
+        while (reader.Read())
+            all.Add(new StoredProgress(reader.GetInt32(0), new Progress(reader.GetInt32(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4))));
+        return all;
+    });
+
+    /// <summary>A PostgreSQL database is copied by its own tools, which see every instance's writes.</summary>
+    public void Backup(string file) =>
+        throw new InvalidDataException("backup copies the embedded SQLite store; back a PostgreSQL database up with pg_dump");
+
+    public StoreHealth Health()
+    {
+        try
+        {
+            return new StoreHealth(true, "postgresql", "answering", Convert.ToInt32(Run(c => Scalar(c, null, CountLevels))));
+        }
+        catch (NpgsqlException e)
+        {
+            return new StoreHealth(false, "postgresql", e.Message, 0);
+        }
+    }
 
     public bool ReadFlag(string name) => Run(c => Convert.ToInt64(Scalar(c, null, SelectFlag, name)) > 0);
 
@@ -135,8 +178,11 @@ public sealed class PostgresGameStore : IGameStore
         return found;
     });
 
-    /// <summary>Runs on a pooled connection, again when the database gave up on it for a conflict with another writer.</summary>
-    private T Run<T>(Func<NpgsqlConnection, T> work)
+    /// <summary>
+    /// Runs on a pooled connection, again when the database gave up on it for a conflict with another
+    /// writer, unless the work does more than the database (a publish writes files) and must run once.
+    /// </summary>
+    private T Run<T>(Func<NpgsqlConnection, T> work, bool retry = true)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -145,7 +191,7 @@ public sealed class PostgresGameStore : IGameStore
                 using var connection = source.OpenConnection();
                 return work(connection);
             }
-            catch (PostgresException e) when (Retryable(e, attempt))
+            catch (PostgresException e) when (retry && Retryable(e, attempt))
             {
                 Thread.Sleep(Backoff(attempt));
             }
@@ -180,7 +226,7 @@ public sealed class PostgresGameStore : IGameStore
         using var command = Command(c, t, SelectLevels);
         using var reader = command.ExecuteReader();
         var levels = new List<PublishedLevel>();
-        while (reader.Read()) levels.Add(new PublishedLevel(reader.GetInt32(0), reader.GetString(1)));
+        while (reader.Read()) levels.Add(PublishedLevel.FromRow(reader.GetInt32(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3) != 0));
         return levels;
     }
 

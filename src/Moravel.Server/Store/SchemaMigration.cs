@@ -60,6 +60,9 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
             INSERT INTO statistic_counts SELECT app_id, package, ad_type, 0, count FROM statistics;
             DROP TABLE statistics;
             """),
+        new(4, "levels.withdrawn: a withdrawn level keeps its number and its place in the catalogue",
+            "ALTER TABLE levels ADD COLUMN withdrawn INTEGER NOT NULL DEFAULT 0;",
+            "ALTER TABLE levels ADD COLUMN IF NOT EXISTS withdrawn INTEGER NOT NULL DEFAULT 0;"),
     ];
 
     /// <summary>How many rows one count is spread over at most; a read adds them up.</summary>

@@ -35,7 +35,10 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         SELECT app_id, package, ad_type, sum(count) FROM statistic_counts
         GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
         """;
-    private const string SelectLevels = "SELECT number, hash FROM levels ORDER BY number";
+    private const string SelectLevels = "SELECT number, hash, published, withdrawn FROM levels ORDER BY number";
+    private const string WithdrawLevel = "UPDATE levels SET withdrawn = 1 WHERE number = $number AND withdrawn = 0";
+    private const string SelectAllProgress = "SELECT app_id, score, stars, scores, gems FROM progress ORDER BY app_id";
+    private const string CountLevels = "SELECT COUNT(*) FROM levels";
     private const string InsertLevel = "INSERT INTO levels (number, hash, published) VALUES ($number, $hash, $now)";
     private const string SelectFlag = "SELECT COUNT(*) FROM flags WHERE name = $name";
     private const string InsertFlag = "INSERT OR IGNORE INTO flags (name) VALUES ($name)";
@@ -64,7 +67,15 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         }
         connection.CreateFunction("merge_levels", (string stored, string upload) => LevelString.Merge(stored, upload), isDeterministic: true);
         writer = new SqliteGroupCommit(connection);
-        writer.Write(Migrate).GetAwaiter().GetResult();
+        try
+        {
+            writer.Write(Migrate).GetAwaiter().GetResult();
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The data folder's own database, moravel.db.</summary>
@@ -111,11 +122,45 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     {
         var catalogue = ReadCatalogue(s);
         var added = PublishedLevel.Numbered(catalogue, hashes);
-        foreach (var level in added) s.Execute(InsertLevel, ("$number", level.Number), ("$hash", level.Hash), ("$now", Now()));
+        foreach (var level in added) s.Execute(InsertLevel, ("$number", level.Number), ("$hash", level.Hash), ("$now", level.Published!.Value.ToString("O")));
         catalogue.AddRange(added);
         beforeCommit(added, catalogue);
         return (IReadOnlyList<PublishedLevel>)added;
+    }, alone: true).GetAwaiter().GetResult();
+
+    public IReadOnlyList<PublishedLevel> WithdrawLevels(IReadOnlyList<int> numbers,
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => writer.Write(s =>
+    {
+        var now = numbers.Distinct().Where(n => s.Execute(WithdrawLevel, ("$number", n)) == 1).ToList();
+        var catalogue = ReadCatalogue(s);
+        var withdrawn = PublishedLevel.Among(catalogue, now);
+        beforeCommit(withdrawn, catalogue);
+        return (IReadOnlyList<PublishedLevel>)withdrawn;
     }).GetAwaiter().GetResult();
+
+    public IReadOnlyList<StoredProgress> ReadAllProgress() => Read(s =>
+    {
+        using var reader = s.Query(SelectAllProgress);
+        var all = new List<StoredProgress>();
+        while (reader.Read())
+            all.Add(new StoredProgress(reader.GetInt32(0), new Progress(reader.GetInt32(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4))));
+        return all;
+    });
+
+    // VACUUM INTO reads one snapshot of the database (WAL: writers go on) and writes it compacted.
+    public void Backup(string file) => Read(s => s.Execute("VACUUM INTO $file", ("$file", file)));
+
+    public StoreHealth Health()
+    {
+        try
+        {
+            return new StoreHealth(true, "sqlite", "answering", Read(s => Convert.ToInt32(Scalar(s, CountLevels))));
+        }
+        catch (SqliteException e)
+        {
+            return new StoreHealth(false, "sqlite", e.Message, 0);
+        }
+    }
 
     public bool ReadFlag(string name) => Read(s => Convert.ToInt64(Scalar(s, SelectFlag, ("$name", name))) > 0);
 
@@ -167,7 +212,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     {
         using var reader = s.Query(SelectLevels);
         var levels = new List<PublishedLevel>();
-        while (reader.Read()) levels.Add(new PublishedLevel(reader.GetInt32(0), reader.GetString(1)));
+        while (reader.Read()) levels.Add(PublishedLevel.FromRow(reader.GetInt32(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0));
         return levels;
     }
 

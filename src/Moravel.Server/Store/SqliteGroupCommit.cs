@@ -24,9 +24,13 @@ internal sealed class SqliteGroupCommit : IDisposable
         thread.Start();
     }
 
-    public Task<T> Write<T>(Func<SqliteStatements, T> body)
+    /// <summary>
+    /// Queues a write. One that does more than the database (a publish writes files) runs
+    /// <paramref name="alone"/>, in a transaction of its own, so it never runs twice.
+    /// </summary>
+    public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false)
     {
-        var work = new Work<T>(body);
+        var work = new Work<T>(body) { Alone = alone };
         if (!queue.Writer.TryWrite(work)) throw new ObjectDisposedException(nameof(SqliteGroupCommit));
         return work.Done.Task;
     }
@@ -45,8 +49,18 @@ internal sealed class SqliteGroupCommit : IDisposable
         while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             batch.Clear();
-            while (batch.Count < MaxBatch && reader.TryRead(out var work)) batch.Add(work);
-            Commit(batch);
+            while (batch.Count < MaxBatch && reader.TryRead(out var work))
+            {
+                if (!work.Alone)
+                {
+                    batch.Add(work);
+                    continue;
+                }
+                if (batch.Count > 0) Commit(batch);
+                batch.Clear();
+                Commit([work]);
+            }
+            if (batch.Count > 0) Commit(batch);
         }
     }
 
@@ -125,6 +139,7 @@ internal sealed class SqliteGroupCommit : IDisposable
     private abstract class Work
     {
         public bool Finished { get; protected set; }
+        public bool Alone { get; init; }
         public abstract void Run(SqliteStatements statements);
         public abstract void Complete();
         public abstract void Fail(Exception e);

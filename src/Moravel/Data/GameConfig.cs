@@ -3,7 +3,7 @@ using System.Collections;
 namespace Moravel.Data;
 
 /// <summary>Page numbers, platform and save mode, sound numbers, gem counters and the level catalogue.</summary>
-public static class GameConfig
+public static partial class GameConfig
 {
     public const int MENU_INDEX = 1;
     public const int LEVEL_INDEX = 2;
@@ -40,13 +40,8 @@ public static class GameConfig
     public static readonly int DropReleaseClip = 3;
 
     public static int GEMNUM { get => S.GEMNUM; set => S.GEMNUM = value; }
-    public static readonly int SIGNINGEMNUM = 2;
     /// <summary>Gems or a leaderboard score changed and must be uploaded.</summary>
     public static bool GEMCHANGE { get => S.GEMCHANGE; set => S.GEMCHANGE = value; }
-    public static readonly bool openEarn;
-    public static readonly bool canEarn;
-    public static readonly float opentime;
-    public static readonly int earnGems = 5;
 
     /// <summary>Levels that ship with the game; the content server's levels are numbered after them.</summary>
     public const int BuiltInLevels = 30;
@@ -57,8 +52,6 @@ public static class GameConfig
     /// <summary>The assembled level catalogue (entries are level records); entry i is level i + 1.</summary>
     public static ArrayList? levelList { get => S.levelList; set => S.levelList = value; }
 
-    public static readonly string NORMAL = "NORMAL";
-    public static readonly string gameMode = "";
     public static ArrayList? endLesslevelList { get => S.endLesslevelList; set => S.endLesslevelList = value; }
 
     /// <summary>Fresh, empty catalogue lists; runs at every start-up.</summary>

@@ -5,6 +5,7 @@ namespace Moravel.Data;
 /// silhouette's outline that lies under the outlines of the other pieces, sampled on a grid of design
 /// pixels. A silhouette hidden by more than <see cref="Limit"/> leaves the player guessing where its piece
 /// goes. Pure arithmetic on outlines (no pictures), so the level tool and an editor in the game measure alike.
+/// <para>An even-odd outline's own spans never overlap, so a row's spans are sorted and disjoint.</para>
 /// </summary>
 public static class SilhouetteCover
 {
@@ -20,79 +21,128 @@ public static class SilhouetteCover
     /// <summary>What covers one silhouette: its covered share and the other pieces over it, most first.</summary>
     public sealed record Cover(float Share, IReadOnlyList<int> By);
 
-    /// <summary>The cover of every piece's silhouette by all the other pieces, indexed like <paramref name="pieces"/>.</summary>
+    /// <summary>
+    /// The cover of every piece's silhouette by all the other pieces, indexed like <paramref name="pieces"/>:
+    /// measured along rows <paramref name="step"/> design pixels apart, each row cut exactly where it
+    /// crosses the outlines, so the cost grows with the outlines' rows and edges, not with their area.
+    /// </summary>
     public static Cover[] Measure(IReadOnlyList<Placed> pieces, float step = 1f)
     {
-        var shapes = pieces.Select(Shape.Of).ToArray();
+        var shapes = pieces.Select(p => Shape.Of(p, step)).ToArray();
         var covers = new Cover[shapes.Length];
-        var under = new int[shapes.Length];
+        var under = new float[shapes.Length];
+        var others = new List<(float From, float To)>();
         for (int i = 0; i < shapes.Length; i++)
         {
             Array.Clear(under);
-            int inside = 0, covered = 0;
+            float inside = 0, covered = 0;
             var own = shapes[i];
-            for (float y = own.Top + step / 2; y < own.Bottom; y += step)
-                for (float x = own.Left + step / 2; x < own.Right; x += step)
+            for (int r = 0; r < own.Rows.Length; r++)
+            {
+                int row = own.FirstRow + r;
+                var spans = own.Rows[r];
+                if (spans.Count == 0) continue;
+                others.Clear();
+                for (int j = 0; j < shapes.Length; j++)
                 {
-                    if (!own.Contains(x, y)) continue;
-                    inside++;
-                    bool hidden = false;
-                    for (int j = 0; j < shapes.Length; j++)
-                    {
-                        if (j == i || !shapes[j].Contains(x, y)) continue;
-                        under[j]++;
-                        hidden = true;
-                    }
-                    if (hidden) covered++;
+                    if (j == i || shapes[j].SpansAt(row) is not { Count: > 0 } theirs) continue;
+                    float overlap = Overlap(spans, theirs);
+                    if (overlap <= 0) continue;
+                    under[j] += overlap;
+                    others.AddRange(theirs);
                 }
+                inside += Length(spans);
+                if (others.Count > 0) covered += Overlap(spans, Merge(others));
+            }
             var by = Enumerable.Range(0, shapes.Length).Where(j => under[j] > 0).OrderByDescending(j => under[j]).ToList();
-            covers[i] = new Cover(inside == 0 ? 0 : covered / (float)inside, by);
+            covers[i] = new Cover(inside <= 0 ? 0 : covered / inside, by);
         }
         return covers;
     }
 
-    // A placed outline as screen polygons with their bounding box.
+    private static float Length(List<(float From, float To)> spans)
+    {
+        float sum = 0;
+        foreach (var (from, to) in spans) sum += to - from;
+        return sum;
+    }
+
+    // Both lists sorted and without overlaps of their own.
+    private static float Overlap(List<(float From, float To)> a, List<(float From, float To)> b)
+    {
+        float sum = 0;
+        for (int i = 0, j = 0; i < a.Count && j < b.Count;)
+        {
+            float from = Math.Max(a[i].From, b[j].From), to = Math.Min(a[i].To, b[j].To);
+            if (to > from) sum += to - from;
+            if (a[i].To < b[j].To) i++; else j++;
+        }
+        return sum;
+    }
+
+    private static List<(float From, float To)> Merge(List<(float From, float To)> spans)
+    {
+        spans.Sort((p, q) => p.From.CompareTo(q.From));
+        var merged = new List<(float From, float To)>(spans.Count);
+        foreach (var s in spans)
+        {
+            if (merged.Count > 0 && s.From <= merged[^1].To) merged[^1] = (merged[^1].From, Math.Max(merged[^1].To, s.To));
+            else merged.Add(s);
+        }
+        return merged;
+    }
+
+    // A placed outline cut into rows: on each row (y = (row + ½) × step) the spans inside it, even-odd.
     private sealed class Shape
     {
-        private readonly List<(float X, float Y)[]> contours = new();
-        public float Left = float.MaxValue, Top = float.MaxValue, Right = float.MinValue, Bottom = float.MinValue;
+        public int FirstRow;
+        public List<(float From, float To)>[] Rows = Array.Empty<List<(float, float)>>();
 
-        public static Shape Of(Placed p)
+        public List<(float From, float To)>? SpansAt(int row) => row >= FirstRow && row < FirstRow + Rows.Length ? Rows[row - FirstRow] : null;
+
+        public static Shape Of(Placed p, float step)
         {
             double a = p.Rotation * Math.PI / 180;
             float cos = (float)Math.Cos(a), sin = (float)Math.Sin(a);
-            var shape = new Shape();
+            var contours = new List<(float X, float Y)[]>();
+            float top = float.MaxValue, bottom = float.MinValue;
             foreach (var contour in p.Outline)
             {
+                if (contour.Count < 3) continue;
                 var points = new (float X, float Y)[contour.Count];
                 for (int k = 0; k < contour.Count; k++)
                 {
                     float sx = contour[k].X * p.ScaleX, sy = contour[k].Y * p.ScaleY;
-                    float x = p.X + sx * cos - sy * sin, y = p.Y + sx * sin + sy * cos;
-                    points[k] = (x, y);
-                    shape.Left = Math.Min(shape.Left, x);
-                    shape.Right = Math.Max(shape.Right, x);
-                    shape.Top = Math.Min(shape.Top, y);
-                    shape.Bottom = Math.Max(shape.Bottom, y);
+                    points[k] = (p.X + sx * cos - sy * sin, p.Y + sx * sin + sy * cos);
+                    top = Math.Min(top, points[k].Y);
+                    bottom = Math.Max(bottom, points[k].Y);
                 }
-                if (points.Length >= 3) shape.contours.Add(points);
+                contours.Add(points);
+            }
+            var shape = new Shape();
+            if (contours.Count == 0 || !(step > 0)) return shape;
+            shape.FirstRow = (int)MathF.Floor(top / step);
+            int last = (int)MathF.Floor(bottom / step);
+            shape.Rows = new List<(float, float)>[Math.Max(0, last - shape.FirstRow + 1)];
+            var crossings = new List<float>();
+            for (int r = 0; r < shape.Rows.Length; r++)
+            {
+                float y = (shape.FirstRow + r + 0.5f) * step;
+                crossings.Clear();
+                foreach (var c in contours)
+                    for (int k = 0, prev = c.Length - 1; k < c.Length; prev = k++)
+                    {
+                        var (ax, ay) = c[k];
+                        var (bx, by) = c[prev];
+                        if ((ay > y) != (by > y)) crossings.Add(ax + (y - ay) * (bx - ax) / (by - ay));
+                    }
+                crossings.Sort();
+                var spans = new List<(float, float)>(crossings.Count / 2);
+                for (int k = 0; k + 1 < crossings.Count; k += 2)
+                    if (crossings[k + 1] > crossings[k]) spans.Add((crossings[k], crossings[k + 1]));
+                shape.Rows[r] = spans;
             }
             return shape;
-        }
-
-        /// <summary>Even-odd over all contours, so a ring's hole is outside.</summary>
-        public bool Contains(float x, float y)
-        {
-            if (x < Left || x > Right || y < Top || y > Bottom) return false;
-            bool inside = false;
-            foreach (var c in contours)
-                for (int k = 0, prev = c.Length - 1; k < c.Length; prev = k++)
-                {
-                    var (ax, ay) = c[k];
-                    var (bx, by) = c[prev];
-                    if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
-                }
-            return inside;
         }
     }
 }

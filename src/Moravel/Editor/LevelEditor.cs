@@ -95,6 +95,29 @@ public sealed class LevelEditor
         return true;
     }
 
+    /// <summary>The file an unsaved figure is kept in when the game closes, in <see cref="Folder"/>.</summary>
+    public const string UnsavedName = "unsaved figure" + FigureFile.Extension;
+
+    /// <summary>
+    /// When the figure has pieces and changes not yet saved, writes it to <see cref="UnsavedName"/> (problems
+    /// and all: it is a copy to go on from, not a save); answers the path, or null when nothing needed keeping
+    /// or it could not be written.
+    /// </summary>
+    public string? KeepUnsaved()
+    {
+        if (!Unsaved || Draft.Pieces.Count == 0) return null;
+        string path = Path.Combine(Folder, UnsavedName);
+        try
+        {
+            FigureFile.Save(path, Draft.Pieces);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Starts an empty figure.</summary>
     public void New()
     {

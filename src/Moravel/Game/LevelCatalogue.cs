@@ -34,7 +34,7 @@ public static class LevelCatalogue
         var list = GameConfig.levelList ??= new ArrayList();
         foreach (var entry in Parse(GameConfig.LocalConfig, builtIn: true) ?? new List<LevelUO>()) list.Add(entry);
 
-        var loader = stage.GetObject().AddComponent<UHttp>();
+        var loader = UHttp.Below(stage);
         void Finish()
         {
             loader.Dispose();

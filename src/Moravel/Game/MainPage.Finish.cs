@@ -29,13 +29,16 @@ public partial class MainPage
     /// <summary>New stars fly into their slots one after another; with nothing new the result is saved at once.</summary>
     public void ShowMainStarAnim(int level_starNum)
     {
-        if (cur_starNum >= level_starNum) ShowLevelUp();
+        if (cur_starNum >= level_starNum) SaveResultAndFall();
         else FlyFrom(1, level_starNum);
     }
 
     public void Star1Completed(int level_starNum) => FlyFrom(2, level_starNum);
     public void Star2Completed(int level_starNum) => FlyFrom(3, level_starNum);
-    public void Star3Completed(int level_starNum) => ShowLevelUp();
+    public void Star3Completed(int level_starNum) => SaveResultAndFall();
+
+    // The completion of slot k's star, by the name the tween calls on the page.
+    private static readonly string[] StarCompletions = [nameof(Star1Completed), nameof(Star2Completed), nameof(Star3Completed)];
 
     // The first slot from k on that is still empty receives a star shrinking onto it from three times its
     // size; its completion goes on with the next slot. Past the earned stars, the result is saved.
@@ -53,15 +56,18 @@ public partial class MainPage
             Tweens.ScaleFrom(star.GameObject, new Hashtable
             {
                 ["scale"] = new Vector3(3, 3, 3), ["easeType"] = "easeInBack", ["time"] = 0.3f,
-                ["oncompleteparams"] = stars, ["oncomplete"] = $"Star{k}Completed", ["oncompletetarget"] = GameObject,
+                ["oncompleteparams"] = stars, ["oncomplete"] = StarCompletions[k - 1], ["oncompletetarget"] = GameObject,
             });
             return;
         }
-        ShowLevelUp();
+        SaveResultAndFall();
     }
 
+    /// <summary>The saving step under its older name; <see cref="showLevelUp"/> (lower case) opens the window.</summary>
+    public void ShowLevelUp() => SaveResultAndFall();
+
     /// <summary>Saves the result (the store keeps the better one and unlocks the next level), then the tumble.</summary>
-    public void ShowLevelUp()
+    public void SaveResultAndFall()
     {
         if (!PlaysFigure) GameData.getInstance().SaveLeveStarAndScore(CurrentLevel, level_starNum, level_starNum);
         showLevelComplete();
@@ -111,6 +117,7 @@ public partial class MainPage
         LevelUp_Object = LevelUp_link.Instantiate();
         addChild(LevelUp_Object, true);
         LevelUp_Object.Init();
+        LevelUp_Object.ShowResult(level_starNum, level_seconds);
     }
 
     /// <summary>What each answer of the level-complete window does.</summary>

@@ -104,6 +104,8 @@ public partial class MainPage
         foreach (MShapeBase p in MBhapesArr)
             if (!p.finish) return;
         attemptWon = true;
+        // Whole seconds counted, and the part of the second under way.
+        level_seconds = level_times + Math.Clamp(level_Timer.delay - level_Timer.GetTimerLeftTimes(), 0, level_Timer.delay);
         level_Timer.stop();
         level_starNum = StarsFor(level_times, shapesCount);
         ShowMainStarAnim(level_starNum);

@@ -57,10 +57,13 @@ public partial class MainPage : PageInterface
     public int shapesCount;
     public int fall_num;
     public int level_starNum;
-    public int cur_starNum;
+    /// <summary>The stars this level holds, as the game data store keeps them (the store owns them).</summary>
+    public int cur_starNum => GameData.getInstance().getStarOfLevel(CurrentLevel);
     public int CurrentLevel;
     /// <summary>Whole seconds the level clock has counted in this attempt.</summary>
     public int level_times;
+    /// <summary>The time the winning attempt took, in seconds with their fraction (the stars go by <see cref="level_times"/>).</summary>
+    public float level_seconds;
     public Timer level_Timer = null!;
     /// <summary>Drawing order of the next pressed piece.</summary>
     public int nextDepth = 3;
@@ -112,7 +115,8 @@ public partial class MainPage : PageInterface
 
     private void ShowBoard(bool shown)
     {
-        LevelNum.visible = shown;
+        // A figure from the editor has no number of its own.
+        LevelNum.visible = shown && !PlaysFigure;
         main_mc.alpha = shown ? 1 : 0;
     }
 
@@ -144,8 +148,7 @@ public partial class MainPage : PageInterface
         var entry = (LevelUO)list[CurrentLevel - 1]!;
         CoverBoard();
         loader?.Dispose();
-        loader = UHttp_link.Instantiate();
-        loader.Transform.SetParent(Transform, keepWorld: false);
+        loader = UHttp.Below(this, UHttp_link);
         loader.addEventListener(UHttp.EVENT_HTTP_LOCDCOMPLTE, loadCompletedHandle);
         loader.addEventListener(UHttp.EVENT_HTTP_ERROR, loadErrorHandle);
         // The level's bounds hold on download, so a file the page cannot read is never kept.
@@ -202,7 +205,6 @@ public partial class MainPage : PageInterface
     {
         nextDepth = 3;
         attemptWon = false;
-        cur_starNum = GameData.getInstance().getStarOfLevel(CurrentLevel);
         SetStarHande(cur_starNum);
         foreach (var star in new[] { star1, star2, star3 }) star?.Dispose();
         star1 = star2 = star3 = null;
@@ -278,6 +280,7 @@ public partial class MainPage : PageInterface
             q.addEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         }
         MakeTwinBadges(sorted);
+        MakeTrayPanels(sorted);
         level_Timer.reset();
         level_Timer.start();
         HomeBtn.mouseEnabled = true;

@@ -37,6 +37,31 @@ public static class TrayLayout
         return homes;
     }
 
+    /// <summary>The shelves behind the rows stand between these x, and at least over these y (top row, lower rows).</summary>
+    public const float PanelLeft = 8, PanelRight = 472;
+    public static readonly (float Top, float Bottom)[] PanelAtLeast = { (68, 174), (500, 700) };
+    /// <summary>How far a shelf reaches past the pieces on it, and where the top bar stops it.</summary>
+    public const float PanelMargin = 8, PanelTopLimit = 62;
+    /// <summary>The shelf picture's corners, design pixels, kept unstretched.</summary>
+    public const float PanelCorner = 20;
+
+    /// <summary>
+    /// The two shelves (behind the top row, behind the two lower rows) for pieces whose tray places span
+    /// the given heights: each reaches <see cref="PanelMargin"/> past its pieces, never less than
+    /// <see cref="PanelAtLeast"/>, and the top one not into the top bar.
+    /// </summary>
+    public static (float Top, float Bottom)[] PanelBands(IEnumerable<(float HomeY, float Top, float Bottom)> places)
+    {
+        var bands = PanelAtLeast.ToArray();
+        foreach (var (homeY, top, bottom) in places)
+        {
+            int b = homeY == Rows[0] ? 0 : 1;
+            bands[b] = (Math.Min(bands[b].Top, top - PanelMargin), Math.Max(bands[b].Bottom, bottom + PanelMargin));
+        }
+        bands[0].Top = Math.Max(bands[0].Top, PanelTopLimit);
+        return bands;
+    }
+
     /// <summary>
     /// Home of each piece of <paramref name="pieces"/> (type, width at its scale) in the order given, as
     /// <see cref="Place"/> lays them out once sorted by type (equal types share a home, so their order among

@@ -20,7 +20,7 @@ public partial class EditorPage
         stage?.BackToPage(GameConfig.MENU_INDEX, null);
     }
 
-    /// <summary>The figure as it stands on the play page; the play page brings this editor back when it is left.</summary>
+    /// <summary>The figure as it stands on the play page, which brings the editor back when it is left.</summary>
     public void PlayHandle()
     {
         Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
@@ -29,11 +29,7 @@ public partial class EditorPage
             Say($"cannot play yet: {Editor.Problems.Lines(Editor.Draft.Pieces, Editor.Templates).First()}");
             return;
         }
-        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable
-        {
-            [MainPage.FigureKey] = Editor.Text,
-            [MainPage.FigureReturnKey] = new Hashtable { [EditorKey] = Editor },
-        });
+        stage?.GoToPage(GameConfig.MAIN_INDEX, new Hashtable { [MainPage.FigureKey] = Editor.Text });
     }
 
     /// <summary>Saves to the figure's file, or to the first free "figure N.json" of the folder.</summary>
@@ -50,6 +46,15 @@ public partial class EditorPage
         Attach();
         message = opened ? $"opened {Path.GetFileName(Editor.FilePath)}" : why;
         if (init) Redraw();
+    }
+
+    /// <summary>Opens the figure after the current one in the editor's folder (by name, round to the first).</summary>
+    public void OpenNext()
+    {
+        var files = Directory.Exists(Editor.Folder) ? Directory.GetFiles(Editor.Folder, "*" + FigureFile.Extension).Order(StringComparer.Ordinal).ToList() : [];
+        if (files.Count == 0) { Say($"no figures in {Editor.Folder}"); return; }
+        int at = Editor.FilePath is { } current ? files.IndexOf(current) : -1;
+        Open(files[(at + 1) % files.Count]);
     }
 
     public void Renew()

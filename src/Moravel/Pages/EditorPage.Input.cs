@@ -79,7 +79,7 @@ public partial class EditorPage
     /// A key by name, with Shift and Ctrl held or not. Arrows move the selected piece (Shift: by one
     /// pixel; they repeat while held), R and Q turn it right and left (Shift: by one degree), M mirrors,
     /// D duplicates, Delete removes, Tab selects the next piece, G switches the grid, Ctrl+Z and Ctrl+Y
-    /// (or Ctrl+Shift+Z) undo and redo, Ctrl+S saves, Ctrl+N starts afresh, Enter plays, Ctrl+P publishes
+    /// (or Ctrl+Shift+Z) undo and redo, Ctrl+S saves, Ctrl+O opens the next figure of the folder, Ctrl+N starts afresh, Enter plays, Ctrl+P publishes
     /// (Ctrl+Shift+P every figure of the folder), Escape leaves.
     /// </summary>
     public bool OnKey(string name, bool shift = false, bool ctrl = false, bool repeat = false)
@@ -109,6 +109,7 @@ public partial class EditorPage
             case "Y" when ctrl: d.Redo(); break;
             case "S" when ctrl: Save(); break;
             case "N" when ctrl: Renew(); break;
+            case "O" when ctrl: OpenNext(); break;
             case "P" when ctrl: Publish(folder: shift); break;
             case "Enter": PlayHandle(); break;
             case "Escape": BackHandle(); break;

@@ -14,14 +14,14 @@ namespace Moravel.Pages;
 /// The level editor's page, on the play page's board: the figure's silhouettes drawn by the play page's
 /// own shape templates, its tray as the play page will lay it out, a palette of every shape along the
 /// foot, and each problem the level checks find written on its piece. The figure itself is a
-/// <see cref="LevelEditor"/> that travels with the page requests (to the play page and back), so it
-/// comes back unchanged. Input is in EditorPage.Input.cs, saving, publishing and playing in
+/// <see cref="LevelEditor"/> kept in the world's session, so it comes back unchanged from the play page
+/// and from the menu. Input is in EditorPage.Input.cs, saving, publishing and playing in
 /// EditorPage.Actions.cs.
 /// </summary>
 public partial class EditorPage : PageInterface
 {
-    /// <summary>Page request keys: the editor to go on with, and a file to open.</summary>
-    public const string EditorKey = "Editor", FileKey = "File";
+    /// <summary>Page request key: a figure file to open (or a folder to keep figures in).</summary>
+    public const string FileKey = "File";
     /// <summary>The board the figure stands on (design pixels); the palette lies below it.</summary>
     public const float BoardTop = MainPage.DragTop, BoardBottom = MainPage.DragBottom;
     /// <summary>Palette cells: two rows of fifteen below the board.</summary>
@@ -66,10 +66,12 @@ public partial class EditorPage : PageInterface
         init = true;
         PageName = "EditorPage";
         base.OnShow(Para);
-        Editor = Para[EditorKey] as LevelEditor
-            ?? new LevelEditor(Templates, FigureFile.DefaultFolder(World.DataFolder.Path));
-        if (Para[FileKey] is string file) Open(file);
+        var session = GameSession.Current;
+        Editor = session.Editor ??= new LevelEditor(Templates, FigureFile.DefaultFolder(World.DataFolder.Path));
         Attach();
+        // A folder named at start is where figures are kept; a file is opened.
+        if (Para[FileKey] is string named && Directory.Exists(named)) Editor.Folder = Path.GetFullPath(named);
+        else if (Para[FileKey] is string file) Open(file);
         BackBtn.addEventListener(MouseEvent.MOUSE_UP, BackHandle);
         PlayBtn.addEventListener(MouseEvent.MOUSE_UP, PlayHandle);
         Pad.addEventListener(MouseEvent.MOUSE_DOWN, PadPress);

@@ -66,7 +66,7 @@ public partial class PhoneInterface
         if (!enableConnectService())
         {
             Stage.Trace("SaveLeveStarAndScore=Can not connect service");
-            OnlineData.MarkUploadPending();
+            ProgressUpload.Current.MarkDirty();
             return;
         }
         StartCoroutine(PostLeveStarAndScore(score, stardata, scoredata));
@@ -154,16 +154,11 @@ public partial class PhoneInterface
 
     public IEnumerator PostLeveStarAndScore(int score, string stardata, string scoredata)
     {
-        var data = OnlineData;
-        var form = new WebForm().AddField("synctype", "updatedata").AddField("appId", data.appId)
-            .AddField("phoneType", PhoneType).AddField("phoneId", data.Phone_UUID).AddField("gems", GameConfig.GEMNUM)
-            .AddField("score", score).AddField("lStarString", stardata).AddField("lScoreString", scoredata)
-            .AddField("Ratio", data.PhoneRatio).AddField("PName", data.Phone_Name).AddField("Emails", data.UserEmails);
-        var request = PostTo(data.SyncServerHost, form);
+        var request = PostTo(OnlineData.SyncServerHost, ProgressUpload.Form(score, stardata, scoredata, PhoneType));
         yield return request;
         if (!Answered(request, out string reply))
         {
-            data.MarkUploadPending();
+            ProgressUpload.Current.MarkDirty();
             yield break;
         }
         if (!JsonSplit.IsJson(reply)) yield break;

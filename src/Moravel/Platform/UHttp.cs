@@ -43,8 +43,16 @@ public class UHttp : EventDispatcher
     {
         var loaderObject = name != null ? new GameObject(owner.World, name)
             : owner.stage?.GetObject() ?? new GameObject(owner.World, "emptyObject");
-        loaderObject.Transform.SetParent(owner.Transform, keepWorld: false);
-        return loaderObject.AddComponent<UHttp>();
+        return Placed(loaderObject.AddComponent<UHttp>(), owner);
+    }
+
+    /// <summary>A loader built from <paramref name="template"/>, placed below <paramref name="owner"/> as the others are.</summary>
+    public static UHttp Below(DisplayObject owner, Template<UHttp> template) => Placed(template.Instantiate(), owner);
+
+    private static UHttp Placed(UHttp loader, DisplayObject owner)
+    {
+        loader.Transform.SetParent(owner.Transform, keepWorld: false);
+        return loader;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Moravel.Data.Formats;
 using Tarvik.Core.Display;
 using Tarvik.Engine.Rendering;
 
@@ -19,6 +20,22 @@ public static class DigitCounter
         counter.SortName = layer;
         counter.SortId = order;
         counter.Sale = scale;
+        counter.digitAdvances = Advances(kit);
         return counter;
+    }
+
+    // The digits' own advances from the font index, read once per world; null leaves the even spacing.
+    private static float[]? Advances(SceneKit kit)
+    {
+        if (kit.World.Resources.LoadText(FontIndex.ResourceName) is not { } json) return null;
+        try
+        {
+            return FontIndex.Read(json).LevelNum?.Advances is { Count: 10 } a ? a.ToArray() : null;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+        {
+            kit.World.Log.Warning($"art: the digits' advances are unreadable ({e.Message}); digits are evenly spaced");
+            return null;
+        }
     }
 }

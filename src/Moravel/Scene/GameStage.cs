@@ -31,64 +31,6 @@ public partial class GameStage : Stage
     /// <summary>The page manager once start-up has made it.</summary>
     public PageEffectsManager? PageManager => pageManager;
 
-    protected override void Start() => Init();
-
-    /// <summary>
-    /// The start-up sequence of the whole game: the game data's fixed settings, the device identifier,
-    /// once per process the device bridge and every stored value, the cross-promotion banner, then the
-    /// page manager, which brings in the first page at once; the online check follows after a short
-    /// delay, and a newer level catalogue announced by the server is fetched now, under the update view.
-    /// </summary>
-    public override void Init()
-    {
-        var data = GameData.getInstance();
-        data.InitAry();
-        if (GameConfig.Platform != Constant.IPHONE)
-        {
-            data.Phone_UUID = World.Device.DeviceId;
-            if (GameData.IsDebug && Settings.Current.DebugDeviceId.Length > 0) data.Phone_UUID = Settings.Current.DebugDeviceId;
-        }
-        if (!data.Init)
-        {
-            data.Init = true;
-            if (GameConfig.Platform == Constant.IPHONE)
-            {
-                var bridge = GetObject().AddComponent<IphoneInterface>();
-                data.GameInterface = bridge;
-                addChild(bridge, true);
-                bridge.init();
-            }
-            else
-            {
-                var bridge = GetObject().AddComponent<AndroidInterface>();
-                data.GameInterface = bridge;
-                addChild(bridge, true);
-                bridge.init();
-                if (data.LeaderBoardType == "Tarv") bridge.SubPhoneUUID(data.Phone_UUID);
-            }
-            data.InitGameData();
-        }
-        AdoptFlowAds();
-        StartPages();
-        StartDelayTimer();
-        if (NeedsCatalogueDownload(data)) ShowloadConfigView();
-        if (StartLevel != 0) LevelCatalogue.Assemble(this, OpenStartLevel);
-        else if (StartEditor) GoToPage(GameConfig.EDITOR_INDEX, new Hashtable { [Moravel.Pages.EditorPage.FileKey] = StartEditorFile });
-    }
-
-    // The banner lives in the scene from the start; the stage adopts it so that it draws over every page.
-    private void AdoptFlowAds()
-    {
-        _flowAds = World.ComponentsOf<FlowAds>().FirstOrDefault();
-        if (_flowAds == null)
-        {
-            DebugLog.Current.Error("start-up: the scene has no cross-promotion banner");
-            return;
-        }
-        if (!contains(_flowAds)) addChild(_flowAds, true);
-        _flowAds.Init();
-    }
-
     /// <summary>Makes the page manager, which brings in the first page at once.</summary>
     protected void StartPages() => pageManager = new PageEffectsManager(this);
 
@@ -133,15 +75,5 @@ public partial class GameStage : Stage
         if (_flowAds == null) return false;
         _flowAds.HideFlowAds();
         return true;
-    }
-
-    private void OpenStartLevel()
-    {
-        if (StartLevel < 1 || StartLevel > LevelConfig.total_level)
-        {
-            StartRefused?.Invoke($"there is no level {StartLevel}: the levels are 1 to {LevelConfig.total_level}");
-            return;
-        }
-        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { ["LevelNum"] = StartLevel });
     }
 }

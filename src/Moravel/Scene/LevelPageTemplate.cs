@@ -9,10 +9,11 @@ namespace Moravel.Scene;
 
 /// <summary>
 /// The level-select page: its background, the two page arrows and the back button along the foot, and
-/// the templates of a level card, a path dot, the marker and the page lock. A card is 124 × 140 with
-/// its picture window at the top (centre 17 px above the card's), the level number as a badge on the
-/// picture's top left corner and the three stars underneath. Cards, stars and digits draw on
-/// "GroundLayer" in front of the background; the marker and the page lock stand in front of the cards.
+/// the templates of a level card, a path dot, the marker and the page lock. A card is 124 × 140: the level
+/// number in a strip along its top, clear of the picture; the picture window below it (centre 9 px above
+/// the card's) and the three stars underneath. Cards, stars and digits draw on "GroundLayer" in front of
+/// the background; the marker and the page lock stand in front of the cards. The marker's pin stands on
+/// the card's top right corner, below the stars of the card above it.
 /// </summary>
 public static class LevelPageTemplate
 {
@@ -22,9 +23,19 @@ public static class LevelPageTemplate
     public static readonly (float X, float Y) BackButton = (240, 762);
     public static readonly (float X, float Y) NextButton = (420, 762);
     public static readonly Vector2 CardSize = new(124, 140);
-    public const float PictureY = -17;
-    /// <summary>The pin stands on the marker's origin with its tip just above the card's picture.</summary>
-    public const float PinY = -40;
+    public const float PictureY = -9;
+    /// <summary>The figure's picture (96 × 80) is shown this much smaller, to fit the window under the number strip.</summary>
+    public const float PictureScale = 0.86f;
+    /// <summary>Where the level number stands on its card, and its size.</summary>
+    public static readonly (float X, float Y) NumberAt = (-30, -56);
+    public const float NumberScale = 0.6f;
+    /// <summary>
+    /// The pin about the marker's origin (which stands 40 px above its card's centre): over the card's
+    /// top right corner, its head below the stars of the card above, its tip on the picture.
+    /// </summary>
+    public const float PinX = 30, PinY = -18;
+    /// <summary>The rays behind the pin are kept small enough to stay clear of the card above.</summary>
+    public const float GlowScale = 0.6f;
 
     public static Template<PageInterface> Build(SceneKit kit)
     {
@@ -38,8 +49,9 @@ public static class LevelPageTemplate
         var marker = new Template<LevelIcon>("YouIcon", () =>
         {
             var icon = kit.Make<LevelIcon>("YouIcon");
-            icon.light = SceneKit.Place(icon, kit.Picture<AnimRotation>("light", "you_glow", 5, CardLayer), 0, PinY);
-            SceneKit.Place(icon, kit.Picture<DisplayObject>("pin", "you_marker", 6, CardLayer), 0, PinY);
+            icon.light = SceneKit.Place(icon, kit.Picture<AnimRotation>("light", "you_glow", 5, CardLayer), PinX, PinY);
+            icon.light.scaleX = icon.light.scaleY = GlowScale;
+            SceneKit.Place(icon, kit.Picture<DisplayObject>("pin", "you_marker", 6, CardLayer), PinX, PinY);
             return icon;
         });
         var pageLock = new Template<LevelLock>("PageLock", () =>
@@ -72,13 +84,14 @@ public static class LevelPageTemplate
         {
             var picture = kit.Picture<DisplayObject>("picture", $"thumb_{n:00}", 2, CardLayer);
             picture.y = PictureY;
+            picture.scaleX = picture.scaleY = PictureScale;
             return picture;
         })).ToArray();
         var fetched = new Template<DImage>("DImage", () =>
         {
             var picture = kit.Make<DImage>("DImage");
             // No picture until the fetch has brought one; then it fills the card's window.
-            picture.GameObject.AddComponent<SpriteRenderer>().Size = new Vector2(0.96f, 0.8f);
+            picture.GameObject.AddComponent<SpriteRenderer>().Size = new Vector2(0.96f, 0.8f) * PictureScale;
             picture.y = PictureY;
             return picture;
         });
@@ -91,7 +104,7 @@ public static class LevelPageTemplate
             var padlock = SceneKit.Place(thumb, kit.Picture<DisplayObject>("slock", "lock", 4, CardLayer), 0, PictureY);
             padlock.GameObject.SetActive(false);
             thumb.slock = padlock.GameObject;
-            thumb.levelNum = SceneKit.Place(thumb, DigitCounter.Make(kit, "levelNum", 2, 0.17f, CardLayer, 4, 0.65f), -36, -48);
+            thumb.levelNum = SceneKit.Place(thumb, DigitCounter.Make(kit, "levelNum", 3, 0.156f, CardLayer, 4, NumberScale), NumberAt.X, NumberAt.Y);
             var stars = new[] { -30f, 0f, 30f }.Select((x, i) => SceneKit.Place(thumb, kit.Picture<MovieClip>($"star{i + 1}", "star_small", 3, CardLayer), x, 48)).ToArray();
             foreach (var star in stars) star.GameObject.SetActive(false);
             (thumb.star1, thumb.star2, thumb.star3) = (stars[0], stars[1], stars[2]);

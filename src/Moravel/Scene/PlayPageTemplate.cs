@@ -21,6 +21,33 @@ public static class PlayPageTemplate
     public static readonly (float X, float Y) LevelNumber = (240, 30);
     public static readonly (float X, float Y)[] StarSlots = { (352, 30), (398, 30), (444, 30) };
 
+    /// <summary>The shelves behind the tray rows draw over the board and under the silhouettes.</summary>
+    public const int TrayPanelOrder = 0;
+
+    // The shelf picture cut in nine: corners, edges and middle (row by row), each a part of the one picture.
+    private static TrayPanel TrayPanelOf(SceneKit kit)
+    {
+        var panel = kit.Make<TrayPanel>("TrayPanel");
+        var picture = kit.Region("tray_panel");
+        float texels = picture.PixelsPerUnit / 100f;
+        int c = (int)MathF.Round(TrayLayout.PanelCorner * texels);
+        int[] xs = { picture.X, picture.X + c, picture.X + picture.Width - c, picture.X + picture.Width };
+        int[] ys = { picture.Y, picture.Y + c, picture.Y + picture.Height - c, picture.Y + picture.Height };
+        panel.parts = new SpriteRenderer[9];
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                var part = new GameObject(kit.World, $"part {row}{col}");
+                part.Transform.SetParent(panel.Transform, keepWorld: false);
+                var renderer = part.AddComponent<SpriteRenderer>();
+                renderer.Sprite = new SpriteFrame($"tray_panel {row}{col}", picture.Texture, xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row], picture.PixelsPerUnit);
+                renderer.SortingOrder = TrayPanelOrder;
+                panel.parts[row * 3 + col] = renderer;
+            }
+        panel.corner = TrayLayout.PanelCorner;
+        return panel;
+    }
+
     public static Template<Moravel.Pages.PageInterface> Build(SceneKit kit)
     {
         var shapes = ShapeTemplates.Build(kit);
@@ -29,6 +56,7 @@ public static class PlayPageTemplate
         var loader = new Template<UHttp>("UHttp", () => new GameObject(kit.World, "UHttp").AddComponent<UHttp>());
         var pause = WindowTemplates.PauseWin(kit);
         var levelUp = WindowTemplates.LevelUp(kit);
+        var trayPanel = new Template<TrayPanel>("TrayPanel", () => TrayPanelOf(kit));
         var twinBadge = new Template<MovieClip>("TwinBadge", () => kit.Picture<MovieClip>("TwinBadge", "twin_badge", ShapeTemplates.PieceOrder));
 
         return new("MainPage", () =>
@@ -46,6 +74,7 @@ public static class PlayPageTemplate
             page.PauseWin_link = pause;
             page.LevelUp_link = levelUp;
             page.TwinBadge_link = twinBadge;
+            page.TrayPanel_link = trayPanel;
             return page;
         });
     }

@@ -39,6 +39,32 @@ public sealed class SceneKit
     /// <summary>Size of one cell of the region in design pixels.</summary>
     public Vector2 DesignSize(string region) => Region(region).CellSize * 100f;
 
+    /// <summary>The colour of the backdrop that dims the screen behind a window or a prompt.</summary>
+    public static readonly Color DimColour = new(0.08f, 0.11f, 0.16f, 0.45f);
+    private const string DimPicture = "dim";
+
+    /// <summary>
+    /// A plain dark veil over the whole design (480 × 800), centred on its origin, drawn on
+    /// <paramref name="layer"/> at <paramref name="order"/>: what stands in front of it reads as a window
+    /// over the screen. Its picture is one solid texel (made once per world), so it stretches without seams.
+    /// </summary>
+    public DisplayObject Dim(int order, string layer)
+    {
+        var picture = World.Atlas.Get(DimPicture);
+        if (picture == null)
+        {
+            picture = new SpriteFrame(DimPicture, new Texture(1, 1, Solid(1, 1, DimColour), DimPicture), 0, 0, 1, 1);
+            World.Atlas.Add(picture);
+        }
+        var veil = Make<DisplayObject>("dim");
+        var renderer = veil.GameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = picture;
+        renderer.Size = new Vector2(CoordinateSystem.DesignWidth / 100f, CoordinateSystem.DesignHeight / 100f);
+        renderer.SortingLayerName = layer;
+        renderer.SortingOrder = order;
+        return veil;
+    }
+
     /// <summary>A new scene object with the display component <typeparamref name="T"/> and nothing else.</summary>
     public T Make<T>(string name) where T : DisplayObject, new() => new GameObject(World, name).AddComponent<T>();
 

@@ -61,7 +61,7 @@ public sealed partial class World
 
     private void InitServices()
     {
-        DataFolder = DataFolder.Open(Options.DataFolder);
+        DataFolder = DataFolder.Open(Options.App, Options.DataFolder);
         Preferences = new Preferences(DataFolder, Log);
         Resources = new ResourceStore(Log);
         foreach (var assembly in Options.ResourceAssemblies) Resources.Register(assembly);

@@ -6,8 +6,10 @@ namespace Tarvik.Engine.Scene;
 /// <summary>How a world is set up: where its data lives, its random seed, its log.</summary>
 public sealed record WorldOptions
 {
-    /// <summary>Data folder; null uses the user's default data folder.</summary>
+    /// <summary>Data folder; null uses the user's default data folder of <see cref="App"/>.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The game's name and data-folder variable, which place its default data folder.</summary>
+    public Tarvik.Engine.Storage.AppIdentity App { get; init; } = Tarvik.Engine.Storage.AppIdentity.Unnamed;
     /// <summary>Seed of the world's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
     public DebugLog? Log { get; init; }

@@ -10,8 +10,6 @@ namespace Tarvik.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    public const string EnvironmentVariable = "MORAVEL_DATA_DIR";
-
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly char[] InvalidNameChars = System.IO.Path.GetInvalidFileNameChars()
         .Concat(new[] { '/', '\\', ':' })
@@ -31,35 +29,36 @@ public sealed class DataFolder
     public string Path { get; }
 
     /// <summary>
-    /// Opens the user's data folder: <paramref name="explicitFolder"/> (the command line's
-    /// <c>--data-dir</c>) when given, else the one <see cref="ResolvePath(string?)"/> names.
+    /// Opens the data folder of <paramref name="app"/>: <paramref name="explicitFolder"/> (the command
+    /// line's <c>--data-dir</c>) when given, else the one <see cref="ResolvePath(AppIdentity, string?)"/> names.
     /// </summary>
-    public static DataFolder Open(string? explicitFolder = null) => new(ResolvePath(explicitFolder));
+    public static DataFolder Open(AppIdentity app, string? explicitFolder = null) => new(ResolvePath(app, explicitFolder));
 
     /// <summary>
-    /// Where the data folder is: <paramref name="explicitFolder"/>, else <c>$MORAVEL_DATA_DIR</c>,
-    /// else <c>$XDG_DATA_HOME/moravel</c>, else <c>~/.local/share/moravel</c>; on Windows
-    /// <c>%APPDATA%\Moravel</c> in place of the last two.
+    /// Where the data folder of <paramref name="app"/> is: <paramref name="explicitFolder"/>, else the
+    /// app's variable, else <c>$XDG_DATA_HOME/name</c>, else <c>~/.local/share/name</c> (the name in
+    /// lower case); on Windows <c>%APPDATA%\Name</c> in place of the last two.
     /// </summary>
-    public static string ResolvePath(string? explicitFolder = null) =>
-        ResolvePath(explicitFolder, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
+    public static string ResolvePath(AppIdentity app, string? explicitFolder = null) =>
+        ResolvePath(app, explicitFolder, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
 
-    internal static string ResolvePath(string? explicitFolder, Func<string, string?> variable, bool windows)
+    internal static string ResolvePath(AppIdentity app, string? explicitFolder, Func<string, string?> variable, bool windows)
     {
         string? Named(string name) => string.IsNullOrWhiteSpace(variable(name)) ? null : variable(name);
 
-        var chosen = NonBlank(explicitFolder) ?? Named(EnvironmentVariable);
+        var chosen = NonBlank(explicitFolder) ?? Named(app.DataFolderVariable);
         if (chosen != null) return System.IO.Path.GetFullPath(chosen);
         if (windows)
         {
             var appData = Named("APPDATA") ?? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            return System.IO.Path.Combine(appData, "Moravel");
+            return System.IO.Path.Combine(appData, app.Name);
         }
+        string folderName = app.Name.ToLowerInvariant();
         // XDG says a relative XDG_DATA_HOME is to be ignored.
         var xdg = Named("XDG_DATA_HOME");
-        if (xdg != null && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "moravel");
+        if (xdg != null && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, folderName);
         var home = Named("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", "moravel");
+        return System.IO.Path.Combine(home, ".local", "share", folderName);
     }
 
     /// <summary>

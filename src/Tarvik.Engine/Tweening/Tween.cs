@@ -110,19 +110,31 @@ public sealed class Tween : Component
         if (!IsDestroyed) GameObject.DestroyImmediate(this);
     }
 
-    /// <summary>Calls the method named under <paramref name="key"/>; answers whether the tween lives on.</summary>
+    /// <summary>
+    /// Calls what is under <paramref name="key"/>: a function (with the key's "params" when it takes one),
+    /// or a method name on the receiver; answers whether the tween lives on.
+    /// </summary>
     private bool Callback(string key)
     {
         var args = arguments!;
         if (!args.Has(key) || args.Has("ischild")) return !IsEnded;
-        if (args.Get(key) is not string method)
+        switch (args.Get(key))
         {
-            World.Log.Error(TweenArguments.CallbackNotString);
-            End();
-            return false;
+            case Action call:
+                call();
+                break;
+            case Action<object?> call:
+                call(args.Get(key + "params"));
+                break;
+            case string method:
+                var receiver = args.SceneObject(key + "target") ?? GameObject;
+                if (!receiver.IsDestroyed) receiver.SendMessage(method, args.Get(key + "params"), requireReceiver: false);
+                break;
+            default:
+                World.Log.Error(TweenArguments.CallbackNotString);
+                End();
+                return false;
         }
-        var receiver = args.SceneObject(key + "target") ?? GameObject;
-        if (!receiver.IsDestroyed) receiver.SendMessage(method, args.Get(key + "params"), requireReceiver: false);
         return !IsEnded && !GameObject.IsDestroyed;
     }
 }

@@ -82,4 +82,21 @@ public class PictureChangeWatchTests
         var expected = area is var (left, right) ? new Microsoft.Xna.Framework.Rectangle(left, 349, right - left, 102) : Microsoft.Xna.Framework.Rectangle.Empty;
         Assert.True(expected == watch.Area, $"{what}: {watch.Area} instead of {expected}");
     }
+
+    [Fact]
+    public void A_turned_item_counts_with_the_box_around_it_and_a_clip_cuts_it()
+    {
+        var watch = new PictureChangeWatch();
+        watch.Changed(List(Item(0)), default, 480, 800);
+
+        // Half a diagonal either way: 50 √2 ≈ 70.7 pixels, and a pixel more.
+        watch.Changed(List(Item(0) with { Rotation = 45 }), default, 480, 800);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(168, 328, 144, 144), watch.Area);
+
+        // Clipped to its right half (world x ≥ 0) it is redrawn only there, where it was and where it is.
+        var clip = new Tarvik.Engine.Mathematics.Bounds2D(0, -4, 3, 4);
+        watch.Changed(List(Item(0) with { Rotation = 45, Clip = clip }), default, 480, 800);
+        watch.Changed(List(Item(0.2f) with { Rotation = 45, Clip = clip }), default, 480, 800);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(240, 328, 92, 144), watch.Area);
+    }
 }

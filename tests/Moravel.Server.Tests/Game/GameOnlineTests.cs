@@ -143,6 +143,24 @@ public sealed class GameOnlineTests : IAsyncLifetime
         Assert.Equal(2, play.MBhapesArr.Count);
     }
 
+    [Fact]
+    public async Task A_withdrawn_level_keeps_its_place_and_is_never_fetched_by_a_game_that_lacks_it()
+    {
+        Util.SaveIntPrefs("activate", 1);
+        Assert.Equal(0, (await server.CommandAsync("unpublish", "33")).Code);
+
+        Launch(level: 0); // the configuration reply announces the new catalogue
+        Launch(level: 0); // the update view fetches it
+        Launch(level: 33);
+        env.Host.StepSeconds(1.5f);
+        Settle();
+
+        Assert.Equal(36, LevelConfig.total_level); // no level renumbered
+        Assert.Equal(Data.web_config_version, Data.local_config_version);
+        Assert.Contains(MainPage.LoadErrorMessage, env.Host.NativeCalls.Select(c => c.Second));
+        Assert.DoesNotContain(server.LogLines, l => l.Contains("/GameConfig/Moravel/Level33.txt"));
+    }
+
     // A launch of the whole game scene on the data folder, run past the start-up check.
     private Moravel.Scene.GameStage Launch(int level)
     {

@@ -71,13 +71,11 @@ public sealed class PackFileTests
         if (OperatingSystem.IsWindows()) return; // FIFOs and device links are for Unix
         string data = Scratch.Folder("moravel-cli-"), pack = Scratch.Folder("moravel-pack-");
         var error = new StringWriter();
-        var before = Console.Error;
         try
         {
             File.WriteAllText(Path.Combine(pack, "good.json"), Level);
             make(Path.Combine(pack, "bad.json"));
-            Console.SetError(error);
-            var run = ServerProgram.Main(["publish", pack, "--data-dir", data]);
+            var run = ServerProgram.Run(["publish", pack, "--data-dir", data], TextWriter.Null, error);
             Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run, why + ": publish did not finish");
 
             Assert.Equal(1, await run);
@@ -86,7 +84,6 @@ public sealed class PackFileTests
         }
         finally
         {
-            Console.SetError(before);
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(data, recursive: true);
             Directory.Delete(pack, recursive: true);

@@ -38,6 +38,7 @@ public sealed class RefusalTests : IAsyncLifetime
         { "longer than the catalogue", Upload.With("lStarString", GameForms.Levels(37, 3)).With("lScoreString", GameForms.Levels(37, 9)), "37 entries" },
         { "four stars", Upload.With("lStarString", GameForms.Levels(36, 3, 4)), "lStarString entry 2" },
         { "a word in the scores", Upload.With("lScoreString", GameForms.Levels(36, 500).Replace("|0|", "|x|")), "lScoreString entry" },
+        { "a score the game cannot hold", Upload.With("lScoreString", GameForms.Levels(36, 100_001)), "lScoreString entry 1 is not a whole number from 0 to 100000" },
         { "an empty entry", Upload.With("lStarString", "3||3|3|3|3|3"), "lStarString entry 2" },
         { "strings of two lengths", Upload.With("lScoreString", GameForms.Levels(35, 500)), "36 entries but lScoreString 35" },
         { "statistics of a third kind", GameForms.Statistics("com.example.other", 3), "\"adType\" is not a whole number from 1 to 2" },

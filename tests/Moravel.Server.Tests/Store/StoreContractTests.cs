@@ -73,16 +73,41 @@ public sealed class StoreContractTests : IDisposable
     {
         var store = Open(StoreKinds.NewDatabase(kind, folder));
         var first = store.AddLevels(["a", "b", "a"], (_, _) => { });
-        Assert.Equal([new(31, "a"), new(32, "b")], first);
+        Assert.Equal([(31, "a"), (32, "b")], first.Select(l => (l.Number, l.Hash)));
 
         Assert.Throws<IOException>(() => store.AddLevels(["c"], (_, _) => throw new IOException("disk full")));
         Assert.Equal(2, store.ReadCatalogue().Count);
 
         IReadOnlyList<PublishedLevel>? seen = null;
         var added = store.AddLevels(["b", "c"], (_, catalogue) => seen = catalogue);
-        Assert.Equal([new(33, "c")], added);
+        Assert.Equal([(33, "c")], added.Select(l => (l.Number, l.Hash)));
         Assert.Equal(["a", "b", "c"], seen!.Select(l => l.Hash));
         Assert.Equal(seen, store.ReadCatalogue());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public async Task Withdrawn_levels_keep_their_numbers_and_the_reports_read_every_player(string kind)
+    {
+        var store = Open(StoreKinds.NewDatabase(kind, folder));
+        var before = DateTime.UtcNow.AddSeconds(-1);
+        store.AddLevels(["a", "b", "c"], (_, _) => { });
+
+        Assert.Throws<IOException>(() => store.WithdrawLevels([32], (_, _) => throw new IOException("disk full")));
+        Assert.All(store.ReadCatalogue(), l => Assert.False(l.Withdrawn));
+        IReadOnlyList<PublishedLevel>? seen = null;
+        var withdrawn = store.WithdrawLevels([32, 32, 99], (_, catalogue) => seen = catalogue);
+        Assert.Equal([32], withdrawn.Select(l => l.Number));
+        Assert.Equal([(31, false), (32, true), (33, false)], store.ReadCatalogue().Select(l => (l.Number, l.Withdrawn)));
+        Assert.Equal(store.ReadCatalogue(), seen);
+        Assert.Empty(store.WithdrawLevels([32], (_, _) => { }));
+        Assert.All(store.ReadCatalogue(), l => Assert.InRange(l.Published!.Value, before, DateTime.UtcNow));
+        Assert.Equal([(34, "d")], store.AddLevels(["d"], (_, _) => { }).Select(l => (l.Number, l.Hash)));
+
+        await store.MergeProgressAsync(71, "device:a", new(5, "3|1|0|0|0|0", "3|1|0|0|0|0", 1));
+        await store.MergeProgressAsync(72, "device:b", new(2, "2|0|0|0|0|0", "2|0|0|0|0|0", 1));
+        Assert.Equal([(71, "3|1|0|0|0|0"), (72, "2|0|0|0|0|0")], store.ReadAllProgress().Select(p => (p.AppId, p.Progress.Stars)));
+        Assert.Equal(new StoreHealth(true, kind, "answering", 4), store.Health());
     }
 
     [Theory]

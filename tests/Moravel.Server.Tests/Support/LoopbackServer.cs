@@ -33,7 +33,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     /// <paramref name="database"/> is its store (default: SQLite in its data folder).
     /// </summary>
     public static async Task<LoopbackServer> StartAsync(bool samplePack = true, Action<ServerSettings>? settings = null,
-        DatabaseAddress? database = null)
+        DatabaseAddress? database = null, LogFormat logFormat = LogFormat.Text)
     {
         var server = new LoopbackServer(Directory.CreateTempSubdirectory("moravel-server-").FullName);
         database ??= DatabaseAddress.Default(server.DataFolder);
@@ -48,7 +48,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             using var store = database.Open();
             store.SetFlag(PackPublisher.SamplePackFlag);
         }
-        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null, database);
+        var options = new ServerOptions("serve", server.DataFolder, "http://127.0.0.1:0", null, database) { LogFormat = logFormat };
         server.App = ServerApp.Create(options, TextWriter.Synchronized(server.log));
         await server.App.StartAsync();
         server.Http = new HttpClient { BaseAddress = new Uri(server.Url), Timeout = TimeSpan.FromSeconds(20) };
@@ -56,6 +56,9 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public ServerSettings Settings => ServerSettings.Load(DataFolder);
+
+    /// <summary>Runs an operator's command on this server's data folder, as the command line does.</summary>
+    public Task<(int Code, string Output, string Error)> CommandAsync(params string[] args) => Cli.RunAsync([.. args, "--data-dir", DataFolder]);
 
     public Task<HttpResponseMessage> PostAsync(params (string Name, string Value)[] fields) =>
         Http.PostAsync("/", new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))));

@@ -69,7 +69,8 @@ public static class PostgresCluster
 
     private static string? BinFolder()
     {
-        if (Environment.GetEnvironmentVariable("MORAVEL_PG_BIN") is { Length: > 0 } given) return given;
+        if (Environment.GetEnvironmentVariable("MORAVEL_PG_BIN") is { Length: > 0 } given)
+            return File.Exists(Path.Combine(given, "initdb")) ? given : null;
         if (!Directory.Exists("/usr/lib/postgresql")) return null;
         return Directory.GetDirectories("/usr/lib/postgresql")
             .Select(d => Path.Combine(d, "bin"))

@@ -66,6 +66,6 @@ public sealed partial class ServerProcess : IDisposable
         process.Dispose();
     }
 
-    [GeneratedRegex(@"Moravel server on (http://127\.0\.0\.1:\d+)")]
+    [GeneratedRegex(@"Moravel server listening on (http://127\.0\.0\.1:\d+)")]
     private static partial Regex Listening();
 }

@@ -50,6 +50,23 @@ public class FigureFileTests
         Assert.Single(Directory.GetFiles(fx.Editor.Folder));
     }
 
+    [Fact]
+    public void An_unsaved_figure_is_kept_at_close_problems_and_all_and_a_saved_one_is_not()
+    {
+        using var fx = new EditorFixture();
+        fx.ComposeThree();
+        fx.Draft.Select(2);
+        fx.Draft.MoveBy(100, 0);  // off the board: a save would be refused
+
+        string? kept = fx.Editor.KeepUnsaved();
+
+        Assert.Equal(Path.Combine(fx.Editor.Folder, LevelEditor.UnsavedName), kept);
+        Assert.Equal(fx.Draft.Pieces, FigureFile.Open(kept!, out _));
+        fx.Draft.MoveBy(-100, 0);
+        Assert.True(fx.Editor.TrySave("house", out _));
+        Assert.Null(fx.Editor.KeepUnsaved());
+    }
+
     [Theory]
     [InlineData(null, "no such file")]
     [InlineData("{\"List\":[", "not JSON")]

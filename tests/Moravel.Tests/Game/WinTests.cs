@@ -52,6 +52,28 @@ public sealed class WinTests : IDisposable
     }
 
     [Fact]
+    public void The_level_complete_window_shows_the_stars_earned_and_the_time_taken()
+    {
+        rig.Seconds(10);
+        rig.Solve();
+        var window = rig.WaitForLevelUp();
+
+        // One star, for a time between the whole seconds the clock counted and the next.
+        Assert.Equal(new[] { 1, 2, 2 }, window.StarList.Select(s => s.currentFrame));
+        float taken = rig.Page.level_seconds;
+        Assert.InRange(taken, rig.Page.level_times, rig.Page.level_times + 1);
+        Assert.Equal(Moravel.Windows.LevelUp.TimeText(taken), window.TimeShown);
+        Assert.Contains(rig.Host.RenderList.Items, i => i.Region.StartsWith("font2_", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(12.46f, "12.4 s")]
+    [InlineData(3f, "3.0 s")]
+    [InlineData(0.04f, "0.0 s")]
+    [InlineData(125.99f, "125.9 s")]
+    public void The_time_reads_in_tenths_of_a_second(float seconds, string shown) => Assert.Equal(shown, Moravel.Windows.LevelUp.TimeText(seconds));
+
+    [Fact]
     public void Only_the_stars_not_yet_earned_fly_one_after_the_other_before_the_result_is_saved()
     {
         GameData.getInstance().SaveLeveStarAndScore(1, 1, 1);

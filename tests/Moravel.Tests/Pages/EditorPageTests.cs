@@ -9,7 +9,7 @@ namespace Moravel.Tests.Pages;
 /// <summary>
 /// The editor's page in the whole headless game: reached from the menu by Ctrl+E, a figure composed
 /// with the pointer from the palette, played on the real play page and won, and the editor back with
-/// the figure unchanged and nothing saved for it.
+/// the figure unchanged (also after a visit to the menu) and nothing saved for it.
 /// </summary>
 public sealed class EditorPageTests : IDisposable
 {
@@ -63,6 +63,7 @@ public sealed class EditorPageTests : IDisposable
         WaitFor(() => game.Page is MainPage { shapesCount: 3 } p && p.HomeBtn.mouseEnabled, "the figure on the play page");
         var play = game.PageAs<MainPage>();
         Assert.True(play.PlaysFigure);
+        Assert.False(play.LevelNum.visible);  // a figure has no number
         game.Host.Step();
         foreach (var piece in play.MBhapesArr.Cast<MShapeBase>().ToList())
         {
@@ -80,6 +81,11 @@ public sealed class EditorPageTests : IDisposable
         Assert.Equal(composed, back.Editor.Draft.Pieces);
         Assert.True(back.Editor.Draft.CanUndo);
         Assert.DoesNotContain(game.Log, l => l.Contains("SaveLeveStarAndScore"));  // no level's result is touched
+
+        // Out to the menu and in again: the figure is still the one being composed.
+        Assert.True(GameKeys.OnKey(game.Stage, "Escape"));
+        WaitFor(() => game.Page is MenuPage && !game.Stage.PageManager!.IsChanging, "the menu");
+        Assert.Same(back.Editor, OpenEditor().Editor);
     }
 
     [Fact]
@@ -103,6 +109,33 @@ public sealed class EditorPageTests : IDisposable
         GameKeys.OnKey(game.Stage, "S", ctrl: true);
         Assert.Equal("saved figure 1.json", editor.Status);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "editor", "figure 1.json")));
+
+        // A new figure, and the saved one back with Ctrl+O.
+        var saved = editor.Editor.Draft.Pieces.ToList();
+        GameKeys.OnKey(game.Stage, "N", ctrl: true);
+        Assert.Empty(editor.Editor.Draft.Pieces);
+        GameKeys.OnKey(game.Stage, "O", ctrl: true);
+        Assert.Equal("opened figure 1.json", editor.Status);
+        Assert.Equal(saved, editor.Editor.Draft.Pieces);
+    }
+
+    [Fact]
+    public void Publishing_a_folder_checks_every_figure_first_and_without_a_token_says_so()
+    {
+        var editor = OpenEditor();
+        DragFromPalette(0, 240, 300);
+        GameKeys.OnKey(game.Stage, "S", ctrl: true);
+        File.WriteAllText(Path.Combine(editor.Editor.Folder, "odd.json"),
+            "{\"List\":[{\"type\":1,\"x\":470,\"y\":300,\"rotation\":0,\"width\":72,\"height\":72,\"xscale\":100,\"yscale\":100}]}");
+
+        GameKeys.OnKey(game.Stage, "P", shift: true, ctrl: true);
+        Assert.StartsWith("odd.json: List[0]: silhouette at", editor.Status);
+
+        File.Delete(Path.Combine(editor.Editor.Folder, "odd.json"));
+        GameKeys.OnKey(game.Stage, "P", shift: true, ctrl: true);
+        Assert.StartsWith("no upload token", editor.Status);
+        GameKeys.OnKey(game.Stage, "P", ctrl: true);
+        Assert.StartsWith("no upload token", editor.Status);
     }
 
     [Fact]

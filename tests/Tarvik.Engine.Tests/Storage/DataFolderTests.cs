@@ -11,13 +11,13 @@ public sealed class DataFolderTests : IDisposable
     public static TheoryData<string?, string, bool, string> Locations() => new()
     {
         // explicit folder, environment ("NAME=value;..."), Windows?, expected path
-        { "/x/cli", "MORAVEL_DATA_DIR=/x/env;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/cli" },
-        { null, "MORAVEL_DATA_DIR=/x/env;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/env" },
-        { "  ", "MORAVEL_DATA_DIR=/x/env", false, "/x/env" },
-        { null, "MORAVEL_DATA_DIR=;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/xdg/moravel" },
-        { null, "XDG_DATA_HOME=relative/xdg;HOME=/home/u", false, "/home/u/.local/share/moravel" },
-        { null, "HOME=/home/u", false, "/home/u/.local/share/moravel" },
-        { null, "XDG_DATA_HOME=/x/xdg;HOME=/home/u;APPDATA=/roaming", true, "/roaming/Moravel" },
+        { "/x/cli", "SAMPLE_DATA_DIR=/x/env;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/cli" },
+        { null, "SAMPLE_DATA_DIR=/x/env;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/env" },
+        { "  ", "SAMPLE_DATA_DIR=/x/env", false, "/x/env" },
+        { null, "SAMPLE_DATA_DIR=;XDG_DATA_HOME=/x/xdg;HOME=/home/u", false, "/x/xdg/sample" },
+        { null, "XDG_DATA_HOME=relative/xdg;HOME=/home/u", false, "/home/u/.local/share/sample" },
+        { null, "HOME=/home/u", false, "/home/u/.local/share/sample" },
+        { null, "XDG_DATA_HOME=/x/xdg;HOME=/home/u;APPDATA=/roaming", true, "/roaming/Sample" },
     };
 
     [Theory]
@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var variables = environment.Split(';').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
 
-        var path = DataFolder.ResolvePath(explicitFolder, n => variables.GetValueOrDefault(n), windows);
+        var path = DataFolder.ResolvePath(new AppIdentity("Sample", "SAMPLE_DATA_DIR"), explicitFolder, n => variables.GetValueOrDefault(n), windows);
 
         Assert.Equal(Path.GetFullPath(expected), path);
     }
@@ -92,7 +92,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void FilesAndSubfoldersAreListedDeletedAndKeptApart()
     {
-        var folder = DataFolder.Open(temp["created/on/open"]);
+        var folder = DataFolder.Open(AppIdentity.Unnamed, temp["created/on/open"]);
         Assert.True(Directory.Exists(temp["created/on/open"]));
 
         folder.WriteBytes("b.bin", new byte[] { 1, 2 });

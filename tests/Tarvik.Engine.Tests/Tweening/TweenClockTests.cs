@@ -71,4 +71,19 @@ public class TweenClockTests
         Assert.Equal(new Vector3(2), a.Transform.LocalScale);
         Assert.Single(a.Calls);
     }
+
+    [Fact]
+    public void A_completion_may_be_a_function_with_or_without_the_params()
+    {
+        using var scene = new TweenScene();
+        var a = scene.Receiver("a");
+        var calls = new List<object?>();
+
+        Tweens.ScaleTo(a.GameObject, Hash("scale", 2, "time", 0.1f, "oncomplete", (Action)(() => calls.Add("plain"))));
+        Tweens.MoveTo(a.GameObject, Hash("x", 1, "time", 0.1f, "oncomplete", (Action<object?>)calls.Add, "oncompleteparams", 7));
+        scene.Step(10);
+
+        Assert.Equal(["plain", 7], calls);
+        Assert.Empty(a.Calls); // nothing went by name
+    }
 }

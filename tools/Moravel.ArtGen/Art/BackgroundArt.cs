@@ -15,6 +15,7 @@ internal static class BackgroundArt
         yield return new AtlasPicture("bg_menu", Menu());
         yield return new AtlasPicture("bg_levels", Levels());
         yield return new AtlasPicture("bg_play", Play());
+        yield return new AtlasPicture("tray_panel", TrayPanel());
     }
 
     /// <summary>The menu: a blue sky with the sun, floating shapes and green hills.</summary>
@@ -38,9 +39,25 @@ internal static class BackgroundArt
     }
 
     /// <summary>
-    /// The board: a top bar for the pause button, stars and level number (y 0–60), a shelf behind the
-    /// top tray row, the open board for the figure, and a shelf behind the two lower tray rows.
+    /// The board: a top bar for the pause button, stars and level number (y 0–60) over the open board.
+    /// The shelves behind the tray rows are <c>tray_panel</c>, which the play page sizes to each level's tray.
     /// </summary>
+    /// <summary>
+    /// A shelf behind a tray row: a pale rounded card with a tan rim. The play page cuts it in nine (corners
+    /// of <see cref="Moravel.Game.TrayLayout.PanelCorner"/> px kept, edges and middle stretched) to any size.
+    /// </summary>
+    private static SKBitmap TrayPanel()
+    {
+        const float size = 80;
+        var c = new Canvas2x(size, size);
+        var r = new SKRect(1, 1, size - 1, size - 1);
+        using var shelf = Paint.Fill(new SKColor(255, 255, 255, 120));
+        using var shelfEdge = Paint.Stroke(new SKColor(215, 180, 140, 110), 2);
+        c.Canvas.DrawRoundRect(r, 18, 18, shelf);
+        c.Canvas.DrawRoundRect(r, 18, 18, shelfEdge);
+        return c.Finish();
+    }
+
     private static SKBitmap Play()
     {
         var c = new Canvas2x(W, H);
@@ -49,13 +66,6 @@ internal static class BackgroundArt
             for (int y = 84; y < H; y += 24)
                 for (int x = 12 + (y / 24 % 2) * 12; x < W; x += 24)
                     c.Canvas.DrawCircle(x, y, 1.6f, dots);
-        using var shelf = Paint.Fill(new SKColor(255, 255, 255, 120));
-        using var shelfEdge = Paint.Stroke(new SKColor(215, 180, 140, 110), 2);
-        foreach (var r in new[] { new SKRect(8, 68, W - 8, 174), new SKRect(8, 500, W - 8, 700) })
-        {
-            c.Canvas.DrawRoundRect(r, 18, 18, shelf);
-            c.Canvas.DrawRoundRect(r, 18, 18, shelfEdge);
-        }
         using (var bar = Paint.Gradient(new SKPoint(0, 0), new SKPoint(0, 60), SKColor.Parse("#FFB74D"), SKColor.Parse("#FF9F43")))
         {
             c.Canvas.Save();

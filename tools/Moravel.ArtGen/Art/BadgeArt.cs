@@ -177,7 +177,7 @@ internal static class BadgeArt
     /// <summary>The level card: the figure sits in the upper window, the number and stars below it.</summary>
     private static SKBitmap Frame()
     {
-        return RimmedCard(124, 140, 16, "#FFFFFF", "#90CAF9", 2, new SKRect(12, 10, 112, 96), "#E3F2FD");
+        return RimmedCard(124, 140, 16, "#FFFFFF", "#90CAF9", 2, new SKRect(12, 25, 112, 97), "#E3F2FD");
     }
 
     /// <summary>Twelve dots fading round a circle; turned 12° a step it seems to chase itself.</summary>

@@ -21,7 +21,7 @@ internal static class AtlasSheets
         // The cross-promotion banner stands on the menu.
         ("banner_frame", Menu),
 
-        ("bg_play", Play), ("piece_*", Play), ("shadow_*", Play), ("btn_pause", Play), ("star_slot", Play),
+        ("bg_play", Play), ("tray_panel", Play), ("piece_*", Play), ("shadow_*", Play), ("btn_pause", Play), ("star_slot", Play),
         ("star_fly", Play), ("twin_badge", Play),
         // The top bar's level number. The level list's cards show the digits too; kept here they cost
         // the list one more page rather than the play page.

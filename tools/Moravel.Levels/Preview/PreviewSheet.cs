@@ -53,6 +53,7 @@ public static class PreviewSheet
             canvas.Restore();
         }
         var homes = PieceRecord.TrayHomes(pieces);
+        DrawShelves(canvas, templates, pieces, homes);
         foreach (var (p, silhouette) in pieces.Select(p => (p, true)).Concat(pieces.Select(p => (p, false))))
         {
             var t = templates.Find(p.Type);
@@ -68,6 +69,24 @@ public static class PreviewSheet
             else
                 DrawLitPiece(canvas, atlas, t.PieceRegion, p);
             canvas.Restore();
+        }
+    }
+
+    /// <summary>The shelves behind the tray rows, sized as the play page sizes them.</summary>
+    private static void DrawShelves(SKCanvas canvas, TemplateTable templates, List<PieceRecord> pieces, (float X, float Y)[] homes)
+    {
+        var places = pieces.Select((p, i) => (p, i)).Where(x => templates.Find(x.p.Type) != null).Select(x =>
+        {
+            var box = PieceGeometry.Bounds(templates.Find(x.p.Type)!, x.p, homes[x.i].X, homes[x.i].Y);
+            return (homes[x.i].Y, box.Top, box.Bottom);
+        });
+        using var shelf = new SKPaint { Color = new SKColor(255, 255, 255, 120), IsAntialias = true };
+        using var edge = new SKPaint { Color = new SKColor(215, 180, 140, 110), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
+        foreach (var (top, bottom) in TrayLayout.PanelBands(places))
+        {
+            var r = new SKRect(TrayLayout.PanelLeft, top, TrayLayout.PanelRight, bottom);
+            canvas.DrawRoundRect(r, 18, 18, shelf);
+            canvas.DrawRoundRect(r, 18, 18, edge);
         }
     }
 

@@ -20,6 +20,11 @@ public class GameScoreScript : DisplayObjectContainer
     /// <summary>Distance between digit centres: engine units until <see cref="init"/>, design pixels after.</summary>
     public float numWidth = 0.5f;
     public float Sale = 1;
+    /// <summary>
+    /// Each digit's own advance in design pixels at <see cref="Sale"/> 1; when set, the shown digits are set
+    /// by their advances (a narrow 1 takes less room) instead of <see cref="numWidth"/> apart.
+    /// </summary>
+    public float[]? digitAdvances;
     public ArrayList? NumList;
     public int currentScore;
     public bool hadInit;
@@ -85,7 +90,23 @@ public class GameScoreScript : DisplayObjectContainer
             position.setNum(-1);
         }
         if (showAll) n = count;
-        for (int p = 0; p < n; p++) ((Num)list[p]!).x = getpositionX(p, n);
+        if (digitAdvances is { Length: 10 } advances) SetByAdvances(list, n, advances);
+        else for (int p = 0; p < n; p++) ((Num)list[p]!).x = getpositionX(p, n);
+    }
+
+    // The n shown positions (entry 0 the units, rightmost) side by side by their digits' advances.
+    private void SetByAdvances(ArrayList list, int n, float[] advances)
+    {
+        float Width(int p) => advances[Math.Clamp(((Num)list[p]!).currentNum, 0, 9)] * Sale;
+        float total = 0;
+        for (int p = 0; p < n; p++) total += Width(p);
+        float right = align switch { "left" => total, "right" => 0, _ => total / 2 };
+        for (int p = 0; p < n; p++)
+        {
+            float w = Width(p);
+            ((Num)list[p]!).x = right - w / 2;
+            right -= w;
+        }
     }
 
     /// <summary>The x of position <paramref name="p"/> when <paramref name="weiNum"/> positions are shown.</summary>

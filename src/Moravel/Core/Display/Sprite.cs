@@ -72,40 +72,29 @@ public class Sprite : DisplayObjectContainer, IEaseTween
         return _ease!(start, end, value);
     }
 
-    // ---- the curves (Penner, overshoot 1.70158) ----
+    // ---- the curves: the engine's table, so a name means one motion everywhere ----
 
-    public static float linear(float start, float end, float value) => start + (end - start) * Math.Clamp(value, 0f, 1f);
+    private static readonly EasingFunction InQuad = Easing.Get("easeInQuad"), OutQuad = Easing.Get("easeOutQuad"),
+        InBack = Easing.Get("easeInBack"), OutBack = Easing.Get("easeOutBack"),
+        InBounce = Easing.Get("easeInBounce"), OutBounce = Easing.Get("easeOutBounce"), Linear = Easing.Get("linear");
 
-    public static float easeInQuad(float start, float end, float value) => (end - start) * value * value + start;
+    /// <summary>
+    /// The table's linear curve on a fraction held to 0–1: a timer's last frame may run past its end,
+    /// and the sprite's linear has always stopped there (the engine's tweens never pass such a fraction).
+    /// </summary>
+    public static float linear(float start, float end, float value) => Linear(start, end, Math.Clamp(value, 0f, 1f));
 
-    public static float easeOutQuad(float start, float end, float value) => start - (end - start) * value * (value - 2);
+    public static float easeInQuad(float start, float end, float value) => InQuad(start, end, value);
 
-    public static float easeInBack(float start, float end, float value) =>
-        (end - start) * value * value * (2.70158f * value - 1.70158f) + start;
+    public static float easeOutQuad(float start, float end, float value) => OutQuad(start, end, value);
 
-    public static float easeOutBack(float start, float end, float value)
-    {
-        float u = value - 1;
-        return (end - start) * (u * u * (2.70158f * u + 1.70158f) + 1) + start;
-    }
+    public static float easeInBack(float start, float end, float value) => InBack(start, end, value);
 
-    public static float easeOutBounce(float start, float end, float value)
-    {
-        float d = end - start;
-        float v = value;
-        float b;
-        if (v < 1 / 2.75f) b = 7.5625f * v * v;
-        else if (v < 2 / 2.75f) { v -= 1.5f / 2.75f; b = 7.5625f * v * v + 0.75f; }
-        else if (v < 2.5f / 2.75f) { v -= 2.25f / 2.75f; b = 7.5625f * v * v + 0.9375f; }
-        else { v -= 2.625f / 2.75f; b = 7.5625f * v * v + 0.984375f; }
-        return d * b + start;
-    }
+    public static float easeOutBack(float start, float end, float value) => OutBack(start, end, value);
 
-    public static float easeInBounce(float start, float end, float value)
-    {
-        float d = end - start;
-        return d - easeOutBounce(0, d, 1 - value) + start;
-    }
+    public static float easeOutBounce(float start, float end, float value) => OutBounce(start, end, value);
+
+    public static float easeInBounce(float start, float end, float value) => InBounce(start, end, value);
 
     // ---- dragging ----
 

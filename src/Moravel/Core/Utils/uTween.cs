@@ -423,11 +423,23 @@ public class uTween : Component
         BeginOrWait();
     }
 
-    /// <summary>Calls the method named under the key on its receiver, with the key's "params" value.</summary>
+    /// <summary>
+    /// Calls what is under the key: a function (with the key's "params" value when it takes one), or a
+    /// method name on its receiver.
+    /// </summary>
     private void CallBack(string callbackType)
     {
         var args = tweenArguments;
         if (args == null || !args.ContainsKey(callbackType) || args.ContainsKey("ischild")) return;
+        switch (args[callbackType])
+        {
+            case Action call:
+                call();
+                return;
+            case Action<object?> call:
+                call(args[callbackType + "params"]);
+                return;
+        }
         var receiver = args[callbackType + "target"] switch
         {
             GameObject g => g,

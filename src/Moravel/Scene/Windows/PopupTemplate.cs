@@ -27,6 +27,8 @@ public static class PopupTemplate
         {
             var popup = kit.Make<Popup>("PopAd");
             popup.GameObject.AddComponent<BoxCollider2D>();
+            // The screen behind the dialog is dimmed, as behind the windows; the picture row's backing is at 0.
+            SceneKit.Place(popup, kit.Dim(-1, Layer), 0, 0);
             popup.wintop_link = new("wintop", () =>
             {
                 var row = Row<wintop>(kit, "wintop", "pop_row_top", 42);

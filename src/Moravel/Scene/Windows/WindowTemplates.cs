@@ -19,6 +19,8 @@ namespace Moravel.Scene.Windows;
 public static class WindowTemplates
 {
     public const string Layer = "winAd";
+    /// <summary>The veil that dims the screen behind a window.</summary>
+    public const int DimOrder = 9;
     public const int PanelOrder = 10;
     public const int ButtonOrder = 11;
     public const int SpinnerOrder = 12;
@@ -42,8 +44,16 @@ public static class WindowTemplates
         win.NextBtn = Pill(kit, win, "NextBtn", "btn_next", 420);
         win.AgainBtn = Pill(kit, win, "AgainBtn", "btn_again", 490);
         win.MenuBtn = Pill(kit, win, "MenuBtn", "btn_menu", 560);
+        // Inside the arc of the burst: the stars just earned, and under them the time taken.
+        win.StarList = LevelUpStars.Select((x, i) => SceneKit.Place(win, kit.Picture<MovieClip>($"Star{i + 1}", "star_slot", ButtonOrder, Layer), x, LevelUpStarsY)).ToArray();
+        win.TimeHolder = SceneKit.Place(win, kit.Make<DisplayObjectContainer>("Time"), CentreX, LevelUpTimeY);
+        (win.TimeLayer, win.TimeOrder) = (Layer, ButtonOrder);
         return win;
     });
+
+    /// <summary>Where the level-complete window shows the stars earned and the time taken.</summary>
+    public static readonly float[] LevelUpStars = { 192, 240, 288 };
+    public const float LevelUpStarsY = 332, LevelUpTimeY = 370;
 
     public static Template<HelpWin> HelpWin(SceneKit kit) => new("HelpWin", () =>
     {
@@ -71,6 +81,7 @@ public static class WindowTemplates
         SceneKit.Collide(win, CoordinateSystem.DesignWidth, CoordinateSystem.DesignHeight);
         // The collider sits about the object's origin; move it onto the screen (engine units, y up).
         win.GameObject.GetComponent<BoxCollider2D>()!.Offset = new Vector2(CentreX / 100f, -CentreY / 100f);
+        SceneKit.Place(win, kit.Dim(DimOrder, Layer), CentreX, CentreY);
         SceneKit.Place(win, kit.Picture<DisplayObject>("panel", panelRegion, PanelOrder, Layer), CentreX, CentreY);
         return win;
     }

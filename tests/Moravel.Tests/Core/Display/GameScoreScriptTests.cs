@@ -78,4 +78,22 @@ public class GameScoreScriptTests : IDisposable
         Assert.Equal(3, c.numChildren);
         Assert.Equal(50, c.numWidth); // turned into design pixels once
     }
+
+    [Theory]
+    // advances: every digit 20 px, a 1 only 10; at half size (Sale 0.5) everything halves
+    [InlineData("center", 1f, 31, "3@-5 1@10")]
+    [InlineData("center", 1f, 11, "1@-5 1@5")]
+    [InlineData("center", 1f, 105, "1@-20 0@-5 5@15")]
+    [InlineData("left", 1f, 31, "3@10 1@25")]
+    [InlineData("right", 1f, 31, "3@-20 1@-5")]
+    [InlineData("center", 0.5f, 31, "3@-2 1@5")] // -2.5, rounded to even
+    public void Digits_with_their_own_advances_stand_side_by_side(string align, float sale, int score, string expected)
+    {
+        var c = Counter(3, align);
+        c.Sale = sale;
+        c.digitAdvances = Enumerable.Range(0, 10).Select(d => d == 1 ? 10f : 20f).ToArray();
+        c.currentScore = score;
+        c.init();
+        Assert.Equal(expected, Drawn());
+    }
 }

@@ -194,4 +194,14 @@ public class uTweenTests : IDisposable
         Assert.Contains("uTween error=========only use in DisplayObject", fx.Log);
         Assert.Empty(fx.World.ComponentsOf<uTween>());
     }
+
+    [Fact]
+    public void A_completion_may_be_a_function_given_the_params()
+    {
+        var o = At(0, 0);
+        object? got = null;
+        uTween.MoveTo(o, uTween.Hash("x", 100, "time", 0.5f, "oncomplete", (Action<object?>)(p => got = p), "oncompleteparams", 7));
+        Run(0.6f);
+        Assert.Equal(7, Convert.ToInt32(got));
+    }
 }

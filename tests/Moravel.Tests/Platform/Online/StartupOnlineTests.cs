@@ -69,6 +69,32 @@ public sealed class StartupOnlineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("padded past the size bound")]
+    [InlineData("nested past the depth bound")]
+    public void A_downloaded_level_past_the_bounds_is_refused_and_not_kept(string why)
+    {
+        rig.World.Resources.Register(typeof(GameData).Assembly);
+        string level = rig.World.Resources.LoadText("levels/Level1")!.TrimEnd();
+        string text = why.StartsWith("padded")
+            ? level + new string(' ', LevelFile.MaxBytes)
+            : level.Replace("\"yscale\":", "\"meta\":[[[[[[1]]]]]],\"yscale\":");
+        rig.Store(("activate", 1), ("web_config_version", 3), ("local_config_version", 2));
+        rig.Server.File("/GameConfig/Moravel/levels.txt", Catalogue);
+        rig.Server.File("/GameConfig/Moravel/Level31.txt", text);
+        rig.Launch();
+        rig.PastStartupCheck(); // the update view fetches the catalogue
+
+        rig.Launch(level: 31);
+        rig.PastStartupCheck();
+        rig.Env.Host.StepSeconds(1.5f);
+        rig.Settle();
+
+        Assert.False(UHttp.CheckLocalFile("Level31.txt"), why);
+        Assert.True(rig.World.Log.Contains("Level31.txt from the server refused"), why);
+        Assert.Empty(rig.World.ComponentsOf<MainPage>().SelectMany(p => p.MBhapesArr.Cast<object>()));
+    }
+
+    [Theory]
     [InlineData("../../../../tmp/x", "thumb_31")]
     [InlineData("Level31", "../thumb_31")]
     [InlineData("http:x", "thumb_31")]

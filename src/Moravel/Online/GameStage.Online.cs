@@ -9,7 +9,8 @@ using Timer = Tarvik.Core.Utils.Timer;
 namespace Moravel.Scene;
 
 /// <summary>
-/// The stage's part of the online work: the check shortly after start-up, the catalogue update
+/// The stage's part of the online work (the stage is Moravel.Scene's; this part lives in Online/ with
+/// the start-up): the check shortly after start-up, the catalogue update
 /// view, and the progress upload when the game loses the focus or quits.
 /// </summary>
 public partial class GameStage
@@ -21,8 +22,6 @@ public partial class GameStage
     public UpdateView? updateView_object;
     /// <summary>The one-shot start-up delay; disposed when it fires.</summary>
     public Timer? DelayTimer;
-    /// <summary>Never created in this game; kept for the advertising hand-over.</summary>
-    public Timer? UpdateEventTimer;
 
     /// <summary>The start-up delay that runs <see cref="CheckServiceData"/> once.</summary>
     protected void StartDelayTimer()
@@ -62,18 +61,6 @@ public partial class GameStage
         CreateAd();
     }
 
-    /// <summary>Has no caller in this game.</summary>
-    public void UpdateOnlineHandle()
-    {
-        updateTimes++;
-        if (updateTimes < 3) return;
-        UpdateEventTimer?.Dispose();
-        UpdateEventTimer = null;
-    }
-
-    /// <summary>Has no effect in this game.</summary>
-    public void ReadUmengData(string key) { }
-
     /// <summary>Puts the update view over everything; it downloads the catalogue and reports back.</summary>
     public void ShowloadConfigView()
     {
@@ -104,20 +91,14 @@ public partial class GameStage
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
-        UploadChangedProgress();
+        ProgressUpload.Current.FlushIfDirty();
+        // A figure the editor has not saved is kept for the next run rather than lost with the window.
+        GameSession.Current.Editor?.KeepUnsaved();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
         base.OnApplicationFocus(focused);
-        if (!focused) UploadChangedProgress();
-    }
-
-    private static void UploadChangedProgress()
-    {
-        var data = GameData.getInstance();
-        var flags = data.CanSubmitToServer;
-        int i = data.levelMode_Index;
-        if (GameConfig.GEMCHANGE || (flags != null && i >= 0 && i < flags.Count && flags[i])) data.SaveDataToServer();
+        if (!focused) ProgressUpload.Current.FlushIfDirty();
     }
 }
