@@ -40,7 +40,7 @@ public sealed class KeptPicture : IDisposable
     private XnaRectangle drawnSinceShown, drawnBeforeShown;
     private int partialChecks;
     private bool partialCopies = true;
-    private const int PartialChecks = 3;
+    private const int PartialChecks = 3, PartialAfterPresents = 120;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
     {
@@ -126,14 +126,20 @@ public sealed class KeptPicture : IDisposable
     {
         var all = new XnaRectangle(0, 0, target!.Width, target.Height);
         var part = drawnSinceShown.IsEmpty || drawnBeforeShown.IsEmpty ? all : XnaRectangle.Union(drawnSinceShown, drawnBeforeShown);
-        bool partial = partialCopies && sameSize && part != all && !part.IsEmpty;
+        // Not in the first presents, while start-up's decoded pages may still hold memory: the checks'
+        // two copies of the window's pixels would add to the peak.
+        bool partial = partialCopies && sameSize && FramesPresented > PartialAfterPresents && part != all && !part.IsEmpty;
         (drawnBeforeShown, drawnSinceShown) = (drawnSinceShown, XnaRectangle.Empty);
         blit.Copy(targetFramebuffer, target.Height, partial ? part : all);
         if (!partial || partialChecks >= PartialChecks) return;
         partialChecks++;
-        if (ShownIsKept()) return;
-        partialCopies = false;
-        blit.Copy(targetFramebuffer, target.Height, all);
+        if (!ShownIsKept())
+        {
+            partialCopies = false;
+            blit.Copy(targetFramebuffer, target.Height, all);
+        }
+        // Two copies of the window's pixels (16 MB at 1920 × 1080) are not kept past the checks.
+        if (!Verify && (partialChecks == PartialChecks || !partialCopies)) (kept, redrawn) = ([], []);
     }
 
     private bool ShownIsKept()
