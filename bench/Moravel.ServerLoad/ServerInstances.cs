@@ -10,18 +10,22 @@ public sealed partial class ServerInstances : IDisposable
 
     public List<string> Urls { get; } = [];
 
-    public static async Task<ServerInstances> StartAsync(int count, string dataFolder, string database)
+    /// <summary>The server built beside this tool.</summary>
+    public static string OwnServer { get; } = Path.Combine(AppContext.BaseDirectory, "Moravel.Server.dll");
+
+    /// <summary>Starts <paramref name="count"/> instances of <paramref name="serverDll"/> (another build of it, to compare).</summary>
+    public static async Task<ServerInstances> StartAsync(int count, string dataFolder, string database, string serverDll)
     {
         var instances = new ServerInstances();
         // The first makes the schema and publishes the sample pack; the others open what it made.
-        for (int i = 0; i < count; i++) instances.Urls.Add(await instances.StartOne(dataFolder, database));
+        for (int i = 0; i < count; i++) instances.Urls.Add(await instances.StartOne(dataFolder, database, serverDll));
         return instances;
     }
 
-    private async Task<string> StartOne(string dataFolder, string database)
+    private async Task<string> StartOne(string dataFolder, string database, string serverDll)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Moravel.Server.dll"), "--urls", "http://127.0.0.1:0",
+        foreach (var arg in new[] { serverDll, "--urls", "http://127.0.0.1:0",
                      "--data-dir", dataFolder, "--database", database })
             start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;

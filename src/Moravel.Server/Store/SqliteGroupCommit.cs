@@ -19,6 +19,7 @@ internal sealed class SqliteGroupCommit : IDisposable
 
     public SqliteGroupCommit(SqliteConnection connection)
     {
+        NativeHeapTrim.Raise();
         statements = new SqliteStatements(connection);
         thread = new Thread(Run) { IsBackground = true, Name = "sqlite writer" };
         thread.Start();
