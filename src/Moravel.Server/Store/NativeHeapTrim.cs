@@ -24,10 +24,10 @@ internal static class NativeHeapTrim
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Not glibc (musl has no such knob): nothing to raise.
+            // Not glibc (musl frees otherwise): nothing to raise.
         }
     }
 
-    [DllImport("libc", EntryPoint = "mallopt")]
+    [DllImport("libc.so.6", EntryPoint = "mallopt")] // glibc by its soname: "libc.so" is a linker script, there only with the headers
     private static extern int mallopt(int parameter, int value);
 }
