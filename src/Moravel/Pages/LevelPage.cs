@@ -50,6 +50,9 @@ public partial class LevelPage : PageInterface
     // The level whose page opens first; 0 for the level to play next.
     private int openOnLevel;
 
+    /// <summary>Every card opens the play page, whose pictures are one atlas page whatever the level.</summary>
+    public override int PageAhead => GameConfig.MAIN_INDEX;
+
     public override void OnInit(int PAGE_INDEX)
     {
         base.OnInit(PAGE_INDEX);
