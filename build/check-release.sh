@@ -3,8 +3,8 @@
 # into a temporary folder and, with no .NET to be found, runs it under the display in DISPLAY:
 # --version, the menu's and level 1's screenshots (pixel-identical to the JIT build's), then the
 # desktop tests with every window test against it, among them a level won with the real X pointer
-# (xdotool) and one won with real keys. The desktop
-# entry and the metainfo are validated. Run by .ci/run under a virtual display:
+# (xdotool) and one won with real keys. The desktop entry and the metainfo are validated. Run by
+# .ci/run under a virtual display:
 #
 #   xvfb-run -a -s "-screen 0 1024x1024x24" build/check-release.sh [TEST-LOG]
 #

@@ -74,7 +74,7 @@ public sealed class DesktopHost : IHost
     {
         world = game;
         Layout = new OverlayLayout(OverlayFonts.Load(game));
-        services = new NativeServices(Overlay, new PageAddresses(GameApp.Settings), new SystemBrowser(),
+        services = new NativeServices(Overlay, new PageAddresses(GameApp.Pages), new SystemBrowser(),
             () => HasNetwork, game.PostMessage, log);
         gate = new OverlayInputGate(Overlay, text => Layout.Message(text).Ok);
     }

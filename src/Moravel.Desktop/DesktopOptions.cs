@@ -15,7 +15,7 @@ public sealed record DesktopOptions
     public string? EditorFile { get; init; }
 
     /// <summary>One address for all four servers (<c>--server URL</c>); null keeps the settings' roots.</summary>
-    public Moravel.Data.ServerAddress? Server { get; init; }
+    public ServerAddress? Server { get; init; }
 
     /// <summary>Log to the console too.</summary>
     public bool Debug { get; init; }

@@ -26,9 +26,15 @@ public static class ServerProgram
         var options = ServerOptions.Parse(args, out string? problem);
         if (options == null)
         {
-            if (problem!.Length > 0) error.WriteLine(problem);
+            // Asked for (--help), the usage is the command's output; after a wrong command line, the reason's companion.
+            if (problem!.Length == 0)
+            {
+                output.WriteLine(ServerOptions.Usage);
+                return 0;
+            }
+            error.WriteLine(problem);
             error.WriteLine(ServerOptions.Usage);
-            return problem.Length > 0 ? 2 : 0;
+            return 2;
         }
         try
         {
@@ -43,16 +49,11 @@ public static class ServerProgram
                 _ => await Serve(options, output),
             };
         }
-        catch (Exception e) when (e is StartupException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException
-                                      or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is StartupException or InvalidDataException or IOException or UnauthorizedAccessException
+                                      or Microsoft.Data.Sqlite.SqliteException or Npgsql.NpgsqlException)
         {
-            error.WriteLine($"Moravel.Server: {(e is Microsoft.Data.Sqlite.SqliteException s ? "database: " + s.Message : e.Message)}");
-            return 1;
-        }
-        catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            // The address as the log shows it, without a password; the driver's message names none either.
-            Console.Error.WriteLine($"cannot open the store {options.Database}: {e.Message}");
+            // The store as the log names it, without a password; the drivers' messages name none either.
+            error.WriteLine($"Moravel.Server: {(e is Microsoft.Data.Sqlite.SqliteException or Npgsql.NpgsqlException ? $"database {options.Database}: " : "")}{e.Message}");
             return 1;
         }
     }
@@ -73,8 +74,8 @@ public static class ServerProgram
         PublishResult result = new([], faults, 0);
         if (faults.Count == 0)
         {
-            Directory.CreateDirectory(options.DataFolder);
-            _ = ServerSettings.Load(options.DataFolder);
+            // Settings checked and the store opened before the first write, so a publish that cannot run writes nothing.
+            _ = ServerSettings.Read(options.DataFolder);
             using var store = options.Database.Open();
             result = Publisher(options, store).Publish(files);
         }

@@ -1,4 +1,5 @@
 using Moravel.Data;
+using Moravel.Data.Formats;
 using Moravel.Pages;
 using Moravel.Scene;
 using Tarvik.Core.Display;
@@ -12,6 +13,9 @@ namespace Moravel;
 /// The game as a host sees it, and all a host needs of it: <see cref="Start"/> puts the game into a
 /// world (its one scene; the start-up itself runs on the world's first frame), <see cref="OnKey"/>
 /// hands it a key by name. Which pages, windows and templates there are is the game's business.
+/// Beside it stand the few types it hands out (<see cref="ServerAddress"/>, <see cref="HostPages"/>,
+/// the font index's <see cref="FontEntry"/>) and the bridge's names (<see cref="BridgeActions"/>);
+/// a host names nothing else of the game.
 /// </summary>
 public sealed class GameApp
 {
@@ -21,8 +25,17 @@ public sealed class GameApp
     /// <summary>The game's name and data-folder variable, for its world's options and its data folder.</summary>
     public static AppIdentity Identity { get; } = new("Moravel", "MORAVEL_DATA_DIR");
 
-    /// <summary>The settings this run was launched with (the file beside the program, the environment, the command line).</summary>
-    public static Settings Settings => Settings.Launch;
+    /// <summary>The pages of the settings this run was launched with (the file beside the program, the environment).</summary>
+    public static HostPages Pages => HostPages.Of(Settings.Launch);
+
+    /// <summary>The resource holding the art's font index.</summary>
+    public const string FontIndexName = FontIndex.ResourceName;
+
+    /// <summary>
+    /// The glyph set <paramref name="name"/> of the font index in <paramref name="json"/>, or null when it
+    /// has none. Text that does not fit the index's format throws as <see cref="FontIndex.Read"/> says.
+    /// </summary>
+    public static FontEntry? ReadFont(string json, string name) => FontIndex.Read(json).Font(name);
 
     /// <summary>Reads a server address given on the command line (an http or https host and port, no path).</summary>
     public static bool TryParseServer(string? text, out ServerAddress address) => ServerAddress.TryParse(text, out address);

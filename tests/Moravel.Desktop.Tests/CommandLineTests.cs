@@ -16,7 +16,7 @@ public class CommandLineTests
         { ["--frames", "10"], new DesktopOptions { Frames = 10 } },
         { ["--level", "7"], new DesktopOptions { Level = 7 } },
         { ["--server", "http://127.0.0.1:8080"],
-            new DesktopOptions { Server = new Moravel.Data.ServerAddress("http://127.0.0.1", "8080", "http://127.0.0.1:8080/") } },
+            new DesktopOptions { Server = new ServerAddress("http://127.0.0.1", "8080", "http://127.0.0.1:8080/") } },
         { ["--redraw-always", "--screenshot", "s.png", "--record-frame", "rec"],
             new DesktopOptions { RedrawAlways = true, Screenshot = "s.png", Frames = 1, RecordFrame = "rec" } },
         { ["--window-size", "800x600"], new DesktopOptions { WindowSize = (800, 600) } },

@@ -59,7 +59,7 @@ public sealed class FirstLevelWindowTests : IDisposable
     // Each piece from its tray place to a silhouette of its type, in the tray's order (sorted by type).
     private static List<((float X, float Y) From, (float X, float Y) To)> LevelOneMoves()
     {
-        var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "src/Moravel/Resources/levels/Level1.json"));
+        var text = File.ReadAllText(Path.Combine(Repository.Root(), "src/Moravel/Resources/levels/Level1.json"));
         var pieces = LevelFile.Read(text, out _)!;
         // The play page orders its tray by the pieces' shape keys; a piece fits a silhouette of its key.
         float Key(TypeUO p) => MShapeBase.TypeOf(p.type, p.rotation, p.xscale);
@@ -111,11 +111,4 @@ public sealed class FirstLevelWindowTests : IDisposable
     }
 
     private static void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Moravel.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root (Moravel.slnx) is not above the tests");
-    }
 }

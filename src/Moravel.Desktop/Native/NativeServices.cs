@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Moravel.Platform;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Hosting;
 
@@ -56,7 +55,7 @@ public sealed class NativeServices
 
     public void Handle(string method, string action, string value)
     {
-        if (method != AndroidInterface.NativeMethod)
+        if (method != BridgeActions.NativeMethod)
         {
             LogOnce($"method {method}", $"native call {method} is not known on the desktop; ignored");
             return;
@@ -70,7 +69,7 @@ public sealed class NativeServices
                 overlay.ShowMessage(value);
                 return;
             case BridgeActions.GetNetWork:
-                answer(AndroidInterface.ObjectName, BridgeActions.CallBackNetState, hasNetwork() ? "1" : "0");
+                answer(BridgeActions.ObjectName, BridgeActions.CallBackNetState, hasNetwork() ? "1" : "0");
                 return;
         }
         if (NotOnTheDesktop.Contains(action))

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Moravel.Data;
-using Moravel.Platform;
 
 namespace Moravel.Desktop.Native;
 
@@ -11,19 +9,19 @@ namespace Moravel.Desktop.Native;
 /// </summary>
 public sealed partial class PageAddresses
 {
-    private readonly Settings settings;
+    private readonly HostPages settings;
 
-    public PageAddresses(Settings settings) => this.settings = settings;
+    public PageAddresses(HostPages settings) => this.settings = settings;
 
     /// <summary>The page for a bridge action and its value; null when the action opens no page.</summary>
     public PageRequest? For(string action, string value) => action switch
     {
         BridgeActions.OpenGooglePlay => ForStoreOrAddress(value),
-        BridgeActions.MoreGame => Setting(settings.MoreGamesPage, nameof(Settings.MoreGamesPage)),
-        BridgeActions.FeedBack => Setting(settings.FeedBackPage, nameof(Settings.FeedBackPage)),
-        BridgeActions.FaceBook => Setting(settings.FaceBookPage, nameof(Settings.FaceBookPage)),
-        BridgeActions.Twitter => Setting(settings.TwitterPage, nameof(Settings.TwitterPage)),
-        BridgeActions.Share => Setting(settings.SharePage, nameof(Settings.SharePage)),
+        BridgeActions.MoreGame => Setting(settings.MoreGamesPage, nameof(HostPages.MoreGamesPage)),
+        BridgeActions.FeedBack => Setting(settings.FeedBackPage, nameof(HostPages.FeedBackPage)),
+        BridgeActions.FaceBook => Setting(settings.FaceBookPage, nameof(HostPages.FaceBookPage)),
+        BridgeActions.Twitter => Setting(settings.TwitterPage, nameof(HostPages.TwitterPage)),
+        BridgeActions.Share => Setting(settings.SharePage, nameof(HostPages.SharePage)),
         _ => null,
     };
 
@@ -32,7 +30,7 @@ public sealed partial class PageAddresses
     {
         if (value.Contains("://", StringComparison.Ordinal)) return Checked(value);
         if (StoreIdentifier().IsMatch(value))
-            return settings.StorePage.Length == 0 ? PageRequest.Unset(nameof(Settings.StorePage)) : Checked(settings.StorePage + Uri.EscapeDataString(value));
+            return settings.StorePage.Length == 0 ? PageRequest.Unset(nameof(HostPages.StorePage)) : Checked(settings.StorePage + Uri.EscapeDataString(value));
         return PageRequest.Refuse("neither a web address nor a store identifier");
     }
 

@@ -1,18 +1,17 @@
 using System.Text.Json;
-using Moravel.Data.Formats;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
 namespace Moravel.Desktop.Overlay;
 
 /// <summary>
-/// Makes one glyph set of the art's font index (<see cref="FontIndex"/>) into a font for the overlay:
+/// Makes one glyph set of the art's font index (<see cref="GameApp.ReadFont"/>) into a font for the overlay:
 /// each character's glyph region in the atlas and its advance. Without the index or its atlas, the
 /// built-in pixel font stands in.
 /// </summary>
 public static class FontTable
 {
-    public const string IndexName = FontIndex.ResourceName;
+    public const string IndexName = GameApp.FontIndexName;
     private const string AtlasName = AtlasIndex.ResourceName;
 
     /// <summary>The game's font <paramref name="name"/> (pixel-font <paramref name="fallbackTint"/> for what it lacks), or the pixel font.</summary>
@@ -36,7 +35,7 @@ public static class FontTable
     {
         try
         {
-            var entry = FontIndex.Read(json).Font(name);
+            var entry = GameApp.ReadFont(json, name);
             if (entry is not { Glyphs: { } names, Advances: { } widths }) return null;
             string chars = entry.FontMode ?? "";
             var glyphs = new Dictionary<char, Glyph>();

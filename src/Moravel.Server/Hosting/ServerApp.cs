@@ -95,7 +95,7 @@ public sealed class ServerApp : IAsyncDisposable
         Log.LogInformation("Moravel server listening on {Urls}, data in {DataFolder}", string.Join(", ", Web.Urls), options.DataFolder);
     }
 
-    /// <summary>Opens the data folder: settings (written with defaults when there are none), database, content, the sample pack on first use.</summary>
+    /// <summary>Opens the store, then the data folder: settings (written with defaults when there are none), content, the sample pack on first use.</summary>
     public void Open()
     {
         lock (opening)
@@ -103,10 +103,11 @@ public sealed class ServerApp : IAsyncDisposable
             if (open) return;
             try
             {
+                // The store first: a database that does not answer stops the start before the folder is written.
+                Store = options.Database.Open();
                 Directory.CreateDirectory(options.DataFolder);
                 Settings = new SettingsFile(options.DataFolder, Log);
                 _ = Settings.Current;
-                Store = options.Database.Open();
                 Catalogue = new CatalogueCache(Store);
                 Content.Create();
             }
@@ -116,7 +117,7 @@ public sealed class ServerApp : IAsyncDisposable
             }
             catch (Npgsql.NpgsqlException e)
             {
-                throw new StartupException($"cannot open the database {options.Database}: {e.Message}", e);
+                throw new StartupException($"database {options.Database}: {e.Message}", e);
             }
             Log.LogInformation("store: {Database}, schema version {SchemaVersion}", options.Database.ToString(), Store.SchemaVersion);
             Publisher = new PackPublisher(options.DataFolder, Store, Content);
@@ -224,7 +225,19 @@ public sealed class ServerApp : IAsyncDisposable
     private async Task PostPack(HttpContext context)
     {
         context.Items[RoleItem] = "packs";
-        var (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        int status;
+        string body;
+        string? reason;
+        try
+        {
+            (status, body, reason) = await PackUpload.AnswerAsync(context.Request, Settings.Current, Publisher.Publish, context.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            // A body over the web server's bound is a refusal like any other, not a failure of the server.
+            reason = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? $"the pack is larger than {HardBodyLimit} bytes" : "malformed request";
+            (status, body) = (e.StatusCode, reason + "\n");
+        }
         if (reason != null) context.Items[ReasonItem] = reason;
         context.Response.StatusCode = status;
         if (status == StatusCodes.Status401Unauthorized) context.Response.Headers.WWWAuthenticate = "Bearer";

@@ -18,7 +18,7 @@ public sealed record ServerOptions(string Command, string DataFolder, string Url
           packs [--csv]     list the published levels
           unpublish N...    withdraw published levels N... from the catalogue
           stats [--csv]     promotion clicks, and players, stars and median best score per level
-          backup FILE       write a consistent copy of the database to FILE (also while serving)
+          backup FILE       write a consistent copy of the SQLite database to FILE (also while serving)
           token             make a new upload token for POST /packs (the old one stops working)
           DB: sqlite:PATH (default: moravel.db in the data folder) or postgresql://USER@HOST:PORT/DB,
               its password in $MORAVEL_DATABASE_PASSWORD or the file named by $MORAVEL_DATABASE_PASSWORD_FILE

@@ -20,6 +20,13 @@ public static class TextTable
 
     private static bool Numeric(string cell) => cell.Length > 0 && double.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    private static string Quote(string cell) =>
-        cell.IndexOfAny([',', '"', '\n', '\r']) < 0 ? cell : "\"" + cell.Replace("\"", "\"\"") + "\"";
+    /// <summary>
+    /// A cell as CSV. Some cells come from players' devices (a promoted app's name): one that a spreadsheet
+    /// would take for a formula is written as text, behind an apostrophe.
+    /// </summary>
+    private static string Quote(string cell)
+    {
+        if (cell.Length > 0 && "=+-@".Contains(cell[0]) && !Numeric(cell)) cell = "'" + cell;
+        return cell.IndexOfAny([',', '"', '\n', '\r']) < 0 ? cell : "\"" + cell.Replace("\"", "\"\"") + "\"";
+    }
 }

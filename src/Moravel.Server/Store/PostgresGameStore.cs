@@ -116,7 +116,7 @@ public sealed class PostgresGameStore : IGameStore
     });
 
     public IReadOnlyList<PublishedLevel> WithdrawLevels(IReadOnlyList<int> numbers,
-        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(c =>
+        Action<IReadOnlyList<PublishedLevel>, IReadOnlyList<PublishedLevel>> beforeCommit) => Run(retry: false, work: c =>
     {
         using var transaction = c.BeginTransaction();
         // As a publish does: the catalogue changes under one lock, so the files follow one order.
@@ -180,7 +180,7 @@ public sealed class PostgresGameStore : IGameStore
 
     /// <summary>
     /// Runs on a pooled connection, again when the database gave up on it for a conflict with another
-    /// writer, unless the work does more than the database (a publish writes files) and must run once.
+    /// writer, unless the work does more than the database (a publish or a withdrawal writes files) and must run once.
     /// </summary>
     private T Run<T>(Func<NpgsqlConnection, T> work, bool retry = true)
     {

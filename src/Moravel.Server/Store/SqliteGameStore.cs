@@ -136,7 +136,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         var withdrawn = PublishedLevel.Among(catalogue, now);
         beforeCommit(withdrawn, catalogue);
         return (IReadOnlyList<PublishedLevel>)withdrawn;
-    }).GetAwaiter().GetResult();
+    }, alone: true).GetAwaiter().GetResult();
 
     public IReadOnlyList<StoredProgress> ReadAllProgress() => Read(s =>
     {

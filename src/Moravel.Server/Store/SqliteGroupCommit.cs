@@ -25,7 +25,7 @@ internal sealed class SqliteGroupCommit : IDisposable
     }
 
     /// <summary>
-    /// Queues a write. One that does more than the database (a publish writes files) runs
+    /// Queues a write. One that does more than the database (a publish or a withdrawal writes files) runs
     /// <paramref name="alone"/>, in a transaction of its own, so it never runs twice.
     /// </summary>
     public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false)

@@ -30,7 +30,6 @@ public partial class GameBaseData
     public List<int> HIGHSCORE = new() { 0 };
     public List<int> SubmitHighScore = new() { 0 };
     public List<bool> CanSubmitToServer = new() { false };
-    public ArrayList leaderboardID = new();
     public List<int> HighscoreType = new() { 0 };
     /// <summary>Stars per level, entry i for level i + 1; 0 = not completed.</summary>
     public List<int> levelStarAry = Zeros(LevelConfig.min_level);

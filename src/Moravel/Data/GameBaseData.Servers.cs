@@ -1,37 +1,29 @@
 namespace Moravel.Data;
 
-// The server part of the store: the roots the requests go to, the content paths, the catalogue
-// versions and the update check's figures.
+// The server part of the store: the roots the requests go to (held by its ServerRoots), the
+// catalogue versions and the update check's figures.
 public partial class GameBaseData
 {
-    public string FaceBookUrl = Settings.Current.FaceBookPage;
-    public string FeedBackUrl = Settings.Current.FeedBackPage;
-    public string TxtServiceHost = "";
-    public string ImageServiceHost = "";
-    public string ServerHost = "";
-    public string ProxyPort = "80";
-    public string SyncServerHost = "";
-    public string UpdateServerHost = "";
-    public string StatServerHost = "";
-    public string ConfigFilePath = "GameConfig/Moravel/";
-    public string ImagesFilePath = "GameImages/Moravel/";
+    /// <summary>The server roots and content folders.</summary>
+    public readonly ServerRoots Servers = new();
+
+    public string TxtServiceHost { get => Servers.TxtServiceHost; set => Servers.TxtServiceHost = value; }
+    public string ImageServiceHost { get => Servers.ImageServiceHost; set => Servers.ImageServiceHost = value; }
+    public string ServerHost { get => Servers.ServerHost; set => Servers.ServerHost = value; }
+    public string ProxyPort { get => Servers.ProxyPort; set => Servers.ProxyPort = value; }
+    public string SyncServerHost { get => Servers.SyncServerHost; set => Servers.SyncServerHost = value; }
+    public string UpdateServerHost { get => Servers.UpdateServerHost; set => Servers.UpdateServerHost = value; }
+    public string StatServerHost { get => Servers.StatServerHost; set => Servers.StatServerHost = value; }
+    public string ConfigFilePath { get => Servers.ConfigFilePath; set => Servers.ConfigFilePath = value; }
+    public string ImagesFilePath { get => Servers.ImagesFilePath; set => Servers.ImagesFilePath = value; }
+
     public string config_json_name = "";
     public bool needloadWeb_Config;
     public int local_config_version;
     public int web_config_version = 1;
     public int updateVersion;
     public int update_time_cha = 1;
-    public int update_time;
 
-    /// <summary>
-    /// With one server given on the command line (<see cref="Settings.OneServer"/>), its address for
-    /// every role, over whatever roots were stored or a reply just set: it holds for the whole run.
-    /// </summary>
-    public void KeepToOneServer()
-    {
-        if (Settings.Current.OneServer is not { } server) return;
-        ServerHost = ImageServiceHost = TxtServiceHost = server.ContentRoot;
-        SyncServerHost = UpdateServerHost = StatServerHost = server.RequestRoot;
-        ProxyPort = server.Port;
-    }
+    /// <summary>See <see cref="ServerRoots.KeepToOneServer"/>; with this run's settings.</summary>
+    public void KeepToOneServer() => Servers.KeepToOneServer(Settings.Current);
 }

@@ -10,8 +10,10 @@ namespace Moravel.Data;
 /// <summary>
 /// Everything the game keeps between pages and launches. This part holds the switches, the device
 /// facts and the start-up that loads every persistent value (the keys read by <see cref="InitGameData"/>);
-/// the progress (stars, scores, best totals), the server roots, the promotion settings and the
-/// bridge's dispatchers each have a part of their own.
+/// the progress (stars, scores, best totals), the server roots, the promotion settings, the bridge's
+/// dispatchers and the fields nothing reads each have a part of their own. The device facts, the
+/// server roots and the promotion settings are small types (<see cref="Device"/>, <see cref="Servers"/>,
+/// <see cref="Promotion"/>); the store's fields of their names forward to them.
 /// </summary>
 public partial class GameBaseData
 {
@@ -26,16 +28,17 @@ public partial class GameBaseData
     public bool Init;
     public int logTime;
     public int activate_bool;
-    public string UmengId = "";
-    public string Phone_Name = "";
-    public string UserEmails = "";
-    public string Phone_UUID = "";
-    public string PhoneRatio = "";
     public bool check_sign = true;
-    public bool updateData;
-    public float GameVersion = 1.01f;
-    public int ScreenWidth;
-    public int ScreeHeight;
+
+    /// <summary>The device's and the player's facts the servers are told.</summary>
+    public readonly DeviceFacts Device = new();
+
+    public string Phone_Name { get => Device.Phone_Name; set => Device.Phone_Name = value; }
+    public string UserEmails { get => Device.UserEmails; set => Device.UserEmails = value; }
+    public string Phone_UUID { get => Device.Phone_UUID; set => Device.Phone_UUID = value; }
+    public string PhoneRatio { get => Device.PhoneRatio; set => Device.PhoneRatio = value; }
+    public int ScreenWidth { get => Device.ScreenWidth; set => Device.ScreenWidth = value; }
+    public int ScreeHeight { get => Device.ScreeHeight; set => Device.ScreeHeight = value; }
 
     /// <summary>Orientation; chooses the design space. The framework's portrait switch holds it.</summary>
     public int ScreenMode
@@ -44,13 +47,10 @@ public partial class GameBaseData
         set => Tarvik.Core.FrameworkSwitches.Portrait = value == Constant.PORTRAIR;
     }
 
-    public int ScreenAlign = 1;
     /// <summary>1 while the network is known to work.</summary>
     public int NetAvailable;
     public int earn_gem;
-    public int showhelp;
     public int appId;
-    public int ScenorValue;
 
     /// <summary>Fresh catalogue lists, the level-select map, screen facts and the design space.</summary>
     public virtual void InitAry()

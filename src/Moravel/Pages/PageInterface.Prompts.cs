@@ -27,10 +27,22 @@ public partial class PageInterface
 
     private static ArrayList ThanksRows => new() { new poppara(0, 0), new poppara(1, 1), new poppara(3, 2, "close") };
 
-    private static ArrayList RecommendationRows => new()
+    /// <summary>
+    /// The recommendation: heading, the app's name (or, when the configuration does not name it,
+    /// "Recommended by Moravel"), its picture, "Take a look" and "Close".
+    /// </summary>
+    private static ArrayList RecommendationRows(string appName) => new()
     {
-        new poppara(0, 2), new poppara(4, 0), new poppara(2, 3, "view"), new poppara(3, 2, "close"),
+        new poppara(0, 2), appName.Length > 0 ? poppara.Message(appName) : new poppara(1, 2),
+        new poppara(4, 0), new poppara(2, 3, "view"), new poppara(3, 2, "close"),
     };
+
+    /// <summary>
+    /// The recommended app's name as far as the configuration gives one: the banner's caption when the
+    /// banner promotes the same app; otherwise none.
+    /// </summary>
+    public static string RecommendedAppName(GameData data) =>
+        data.tujian_appId.Length > 0 && data.flowtui_appleId == data.tujian_appId ? data.flowAppInfo.Trim() : "";
 
     private static ArrayList QuitRows => new() { new poppara(0, 3), new poppara(2, 4, "quit"), new poppara(3, 2, "close") };
 
@@ -72,7 +84,7 @@ public partial class PageInterface
         if (PopupObj != null) return;
         if (!Show && Util.getRandom(0, 10) >= data.tuijian_Rate) return;
         if (!EnablePopTui()) return;
-        OpenPopup(RecommendationRows);
+        OpenPopup(RecommendationRows(RecommendedAppName(data)));
     }
 
     public bool enableTuijian()

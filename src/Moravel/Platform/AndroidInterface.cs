@@ -12,8 +12,8 @@ namespace Moravel.Platform;
 /// </summary>
 public class AndroidInterface : PhoneInterface
 {
-    public const string ObjectName = "AndroidManager";
-    public const string NativeMethod = "onEvent";
+    public const string ObjectName = BridgeActions.ObjectName;
+    public const string NativeMethod = BridgeActions.NativeMethod;
     private const string Filler = "tarv";
 
     /// <summary>The host activity; null until <see cref="init"/> obtains it.</summary>

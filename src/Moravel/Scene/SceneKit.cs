@@ -50,7 +50,8 @@ public sealed class SceneKit
     /// </summary>
     public DisplayObject Dim(int order, string layer)
     {
-        var picture = World.Atlas.Get(DimPicture);
+        // Made in code on first use: asked for by Contains, so its absence is not logged as a missing picture.
+        var picture = World.Atlas.Contains(DimPicture) ? World.Atlas.Get(DimPicture) : null;
         if (picture == null)
         {
             picture = new SpriteFrame(DimPicture, new Texture(1, 1, Solid(1, 1, DimColour), DimPicture), 0, 0, 1, 1);

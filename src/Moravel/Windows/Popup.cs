@@ -55,6 +55,7 @@ public class Popup : WindowsBase
             var para = new Hashtable();
             if (p.type != 4) para["title_id"] = p.title_id;
             if (p.type is 1 or 2 or 3) para["ButtonName"] = p.ButtonName;
+            if (p.type == 1 && p.text.Length > 0) para["text"] = p.text;
             row.init(para);
             ObjAry.Add(row);
         }

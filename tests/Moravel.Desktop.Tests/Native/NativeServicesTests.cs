@@ -37,7 +37,7 @@ public sealed class NativeServicesTests : IDisposable
     public NativeServicesTests()
     {
         overlay = new NativeOverlay(() => host.RealTime);
-        services = new NativeServices(overlay, new PageAddresses(Packaged), browser,
+        services = new NativeServices(overlay, new PageAddresses(HostPages.Of(Packaged)), browser,
             () => host.HasNetwork, host.World.PostMessage, host.World.Log);
         host.OnNativeCall = services.Handle;
         bridge = new GameObject(host.World, "stage").AddComponent<AndroidInterface>();
@@ -116,7 +116,7 @@ public sealed class NativeServicesTests : IDisposable
     [Fact]
     public void What_the_player_asked_for_and_cannot_have_is_told_in_a_toast_and_logged_once()
     {
-        var shipped = new NativeServices(overlay, new PageAddresses(Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null)),
+        var shipped = new NativeServices(overlay, new PageAddresses(HostPages.Of(Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null))),
             browser, () => true, host.World.PostMessage, host.World.Log);
         host.OnNativeCall = shipped.Handle;
         var told = new List<string?>();

@@ -13,7 +13,7 @@ public sealed class PageAddressesTests
         _ => null,
     });
     private static readonly Settings Shipped = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), _ => null);
-    private readonly PageAddresses pages = new(Packaged);
+    private readonly PageAddresses pages = new(HostPages.Of(Packaged));
 
     [Theory]
     [InlineData("https://example.org/game?id=3", "https://example.org/game?id=3")]
@@ -55,18 +55,18 @@ public sealed class PageAddressesTests
     [InlineData("OpenGooglePlay", "com.tarvik.shapes")]
     public void As_shipped_no_page_is_set_and_the_request_says_so(string action, string value)
     {
-        var page = new PageAddresses(Shipped).For(action, value)!.Value;
+        var page = new PageAddresses(HostPages.Of(Shipped)).For(action, value)!.Value;
         Assert.Null(page.Url);
         Assert.True(page.NotSet);
         // An address given in full needs no setting.
-        Assert.Equal("https://example.org/", new PageAddresses(Shipped).For("OpenGooglePlay", "https://example.org/")!.Value.Url);
+        Assert.Equal("https://example.org/", new PageAddresses(HostPages.Of(Shipped)).For("OpenGooglePlay", "https://example.org/")!.Value.Url);
     }
 
     [Fact]
     public void A_page_setting_that_is_not_http_is_refused_too()
     {
         var bad = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), n => n == "MORAVEL_FEEDBACK_PAGE" ? "file:///home" : null);
-        var refused = new PageAddresses(bad).For("FeedBack", "tarv")!.Value;
+        var refused = new PageAddresses(HostPages.Of(bad)).For("FeedBack", "tarv")!.Value;
         Assert.Null(refused.Url);
         Assert.False(refused.NotSet);
         Assert.Null(pages.For("ShowAds", "tarv"));

@@ -5,14 +5,20 @@ using Moravel.Server.Tests.Support;
 
 namespace Moravel.Server.Tests.Operator;
 
-/// <summary>The operator's commands, run beside a serving server on its data folder.</summary>
+/// <summary>The operator's commands, run beside a serving server on its data folder and store (each engine).</summary>
 public sealed class OperatorCommandTests : IAsyncLifetime
 {
     private LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        if (server != null) await server.DisposeAsync();
+    }
+
+    private async Task Start(string kind = StoreKinds.Sqlite) =>
+        server = await LoopbackServer.StartAsync(database: kind == StoreKinds.Sqlite ? null : StoreKinds.NewDatabase(kind, ""));
 
     private async Task<string> Run(params string[] args)
     {
@@ -24,9 +30,11 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     private async Task<JsonElement[]> CatalogueEntries() =>
         JsonDocument.Parse(await server.Http.GetStringAsync("/GameConfig/Moravel/levels.txt")).RootElement.GetProperty("Levels").EnumerateArray().ToArray();
 
-    [Fact]
-    public async Task Stats_prints_the_clicks_and_players_stars_and_median_best_score_per_level()
+    [Theory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Stats_prints_the_clicks_and_players_stars_and_median_best_score_per_level(string kind)
     {
+        await Start(kind);
         Assert.Equal("app,promoted app,kind,opened\n\napp,level,players,1 star,2 stars,3 stars,median best score\n",
             (await Run("stats", "--csv")).ReplaceLineEndings("\n"));
 
@@ -49,8 +57,23 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Packs_lists_the_published_levels_and_unpublish_withdraws_without_renumbering()
+    public async Task A_promoted_app_named_like_a_formula_is_text_in_the_csv()
     {
+        await Start();
+        string[] names = ["=HYPERLINK(\"http://example.org\",\"open\")", "+1+2", "-3", "@SUM(A1)", "com.example.plain"];
+        foreach (var name in names) await server.PostTextAsync(GameForms.Statistics(name, 2));
+
+        var rows = (await Run("stats", "--csv")).ReplaceLineEndings("\n").Split('\n');
+
+        Assert.Equal(["71,'+1+2,banner,1", "71,-3,banner,1", "71,\"'=HYPERLINK(\"\"http://example.org\"\",\"\"open\"\")\",banner,1",
+            "71,'@SUM(A1),banner,1", "71,com.example.plain,banner,1"], rows[1..6]);
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Packs_lists_the_published_levels_and_unpublish_withdraws_without_renumbering(string kind)
+    {
+        await Start(kind);
         var packs = (await Run("packs", "--csv")).ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("level,file,thumbnail,published (UTC),state", packs[0]);
         Assert.Equal(Enumerable.Range(31, 6).Select(n => $"{n},Level{n},thumb_{n},published"),
@@ -82,6 +105,7 @@ public sealed class OperatorCommandTests : IAsyncLifetime
     [Fact]
     public async Task Backup_writes_a_consistent_copy_while_the_server_runs_and_never_overwrites()
     {
+        await Start();
         await server.PostTextAsync(GameForms.Upload("a", 9, GameForms.Levels(36, 3, 2), GameForms.Levels(36, 3, 2)));
         string copy = Path.Combine(Scratch.Folder("moravel-backup-"), "copy.db");
         try

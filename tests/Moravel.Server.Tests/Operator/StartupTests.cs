@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Moravel.Server.Hosting;
+using Moravel.Server.Publishing;
 using Moravel.Server.Tests.Support;
 
 namespace Moravel.Server.Tests.Operator;
@@ -66,6 +67,49 @@ public sealed class StartupTests
         {
             Directory.Delete(parent, recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task A_database_that_does_not_answer_is_one_line_exit_1_for_serving_and_every_command_and_writes_nothing()
+    {
+        int port;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((IPEndPoint)probe.LocalEndpoint).Port; // closed again: nothing answers there
+        }
+        string database = $"postgresql://moravel@127.0.0.1:{port}/moravel";
+        string parent = Scratch.Folder("moravel-start-"), data = Path.Combine(parent, "data");
+        try
+        {
+            foreach (var args in new[] { ["--urls", "http://127.0.0.1:0"], ["publish", PackPublisher.SamplePackFolder], ["packs"], ["stats"],
+                         ["unpublish", "31"], new[] { "backup", Path.Combine(parent, "copy.db") } })
+            {
+                var (code, _, error) = await Cli.RunAsync([.. args, "--data-dir", data, "--database", database]);
+
+                Assert.True(code == 1, $"{args[0]}: exit {code}\n{error}");
+                Assert.StartsWith($"Moravel.Server: database {database}: ", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+                Assert.Empty(Directory.EnumerateFileSystemEntries(parent));
+            }
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Help_is_the_usage_on_the_output_and_a_wrong_command_line_exit_2_with_its_reason()
+    {
+        var (code, output, error) = await Cli.RunAsync("--help");
+        Assert.Equal((0, ""), (code, error));
+        foreach (var command in new[] { "publish DIR", "packs [--csv]", "unpublish N...", "stats [--csv]", "backup FILE", "token", "--database DB" })
+            Assert.Contains(command, output);
+
+        (code, output, error) = await Cli.RunAsync("unpublish", "--data-dir", "x");
+        Assert.Equal((2, ""), (code, output));
+        Assert.StartsWith("unpublish needs the numbers of the levels to withdraw", error);
+        Assert.Contains(ServerOptions.Usage, error);
     }
 
     [Fact]

@@ -22,13 +22,29 @@ public sealed class PackUploadTests : IAsyncLifetime
     private readonly (string Token, string Hash) token = PackToken.Make();
     private LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(samplePack: false, settings: s => s.PackTokenHash = token.Hash);
+    public async Task InitializeAsync() => server = await Start(null);
+
+    private Task<LoopbackServer> Start(DatabaseAddress? database) =>
+        LoopbackServer.StartAsync(samplePack: false, settings: s => s.PackTokenHash = token.Hash, database: database);
+
+    /// <summary>The server on a store of the kind (it starts on SQLite).</summary>
+    private async Task On(string kind)
+    {
+        if (kind == StoreKinds.Sqlite) return;
+        await server.DisposeAsync();
+        server = await Start(StoreKinds.NewDatabase(kind, ""));
+    }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    private async Task<(HttpStatusCode Status, string Body)> Upload(string body, string? bearer)
+    /// <summary>
+    /// Posts a pack; <paramref name="expectContinue"/> sends the body only once the server asks for it, so a body
+    /// it refuses unread is never cut off mid-send (which would reset the connection before the answer is read).
+    /// </summary>
+    private async Task<(HttpStatusCode Status, string Body)> Upload(string body, string? bearer, bool expectContinue = false)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, PackUpload.Path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.ExpectContinue = expectContinue;
         if (bearer != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
         using var response = await server.Http.SendAsync(request);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
@@ -59,9 +75,11 @@ public sealed class PackUploadTests : IAsyncLifetime
         AssertNothingWritten();
     }
 
-    [Fact]
-    public async Task With_the_token_a_pack_is_published_as_publish_does_and_the_token_never_reaches_the_log()
+    [Theory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task With_the_token_a_pack_is_published_as_publish_does_and_the_token_never_reaches_the_log(string kind)
     {
+        await On(kind);
         var (status, body) = await Upload($"[{Good},{AlsoGood}]", token.Token);
 
         Assert.True(status == HttpStatusCode.OK, body);
@@ -99,6 +117,17 @@ public sealed class PackUploadTests : IAsyncLifetime
         Assert.True(status == HttpStatusCode.BadRequest, $"{why}: {status} {answer}");
         Assert.Contains(reason, answer);
         AssertNothingWritten();
+    }
+
+    [Fact]
+    public async Task A_pack_over_the_body_bound_is_refused_as_too_large_not_failed()
+    {
+        var (status, answer) = await Upload($"[{Good}{new string(' ', 1 << 20)}]", token.Token, expectContinue: true);
+
+        Assert.Equal((HttpStatusCode.RequestEntityTooLarge, "the pack is larger than 1048576 bytes\n"), (status, answer));
+        AssertNothingWritten();
+        Assert.Contains(server.LogLines, l => l.Contains("POST /packs packs 413") && l.Contains("refused: the pack is larger"));
+        Assert.DoesNotContain(server.LogLines, l => l.Contains("fail"));
     }
 
     [Fact]

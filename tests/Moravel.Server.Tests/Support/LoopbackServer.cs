@@ -13,6 +13,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     private LoopbackServer(string folder) => DataFolder = folder;
 
     public string DataFolder { get; }
+    public DatabaseAddress Database { get; private set; } = null!;
     public ServerApp App { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
     public IGameStore Store => App.Store;
@@ -37,6 +38,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         var server = new LoopbackServer(Directory.CreateTempSubdirectory("moravel-server-").FullName);
         database ??= DatabaseAddress.Default(server.DataFolder);
+        server.Database = database;
         if (settings != null)
         {
             var s = new ServerSettings();
@@ -57,8 +59,9 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     public ServerSettings Settings => ServerSettings.Load(DataFolder);
 
-    /// <summary>Runs an operator's command on this server's data folder, as the command line does.</summary>
-    public Task<(int Code, string Output, string Error)> CommandAsync(params string[] args) => Cli.RunAsync([.. args, "--data-dir", DataFolder]);
+    /// <summary>Runs an operator's command on this server's data folder and store, as the command line does.</summary>
+    public Task<(int Code, string Output, string Error)> CommandAsync(params string[] args) =>
+        Cli.RunAsync([.. args, "--data-dir", DataFolder, "--database", Database.ToString()]);
 
     public Task<HttpResponseMessage> PostAsync(params (string Name, string Value)[] fields) =>
         Http.PostAsync("/", new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))));

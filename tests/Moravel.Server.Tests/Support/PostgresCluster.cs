@@ -48,9 +48,10 @@ public static class PostgresCluster
         bool root = Environment.UserName == "root" || Run("id", "-u").Trim() == "0";
         string[] asUser = root ? ["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"] : [];
         string folder = Run([.. asUser, "mktemp", "-d", "-t", "moravel-pg-XXXXXX"]).Trim();
-        string password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        // Made inside the file, so the password never stands on a command line that others could read.
         string passwordFile = Path.Combine(folder, "password");
-        Run([.. asUser, "sh", "-c", $"umask 077; printf %s {password} > {passwordFile}"]);
+        Run([.. asUser, "sh", "-c", $"umask 077; head -c 16 /dev/urandom | od -An -tx1 | tr -d ' \\n' > {passwordFile}"]);
+        string password = File.ReadAllText(passwordFile);
         Run([.. asUser, Path.Combine(bin, "initdb"), "-D", Path.Combine(folder, "data"), "-U", User, "--pwfile", passwordFile,
             "--auth=scram-sha-256", "-E", "UTF8", "--no-sync"]);
         int port = FreePort();

@@ -5,17 +5,19 @@ using Moravel.Server.Store;
 namespace Moravel.Server.Tests.Support;
 
 /// <summary>
-/// The server as an operator runs it: its own process (the built Moravel.Server.dll) on 127.0.0.1
-/// and a free port, on a data folder and database it may share with other instances.
+/// The server as an operator runs it: its own process (the built Moravel.Server.dll beside the caller)
+/// on 127.0.0.1 and a free port, on a data folder and database it may share with other instances.
+/// The load tool starts its servers with this too.
 /// </summary>
 public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
-    private readonly List<string> output = [];
+    private readonly List<string> output;
 
-    private ServerProcess(Process process, string url)
+    private ServerProcess(Process process, string url, List<string> output)
     {
         this.process = process;
+        this.output = output;
         Url = url;
         Http = new HttpClient { BaseAddress = new Uri(url), Timeout = TimeSpan.FromSeconds(20) };
     }
@@ -23,12 +25,17 @@ public sealed partial class ServerProcess : IDisposable
     public string Url { get; }
     public HttpClient Http { get; }
 
+    /// <summary>What the server wrote until it listened, and its error output since.</summary>
     public IReadOnlyList<string> Output
     {
         get { lock (output) return [.. output]; }
     }
 
-    public static async Task<ServerProcess> StartAsync(string dataFolder, DatabaseAddress database)
+    /// <summary>
+    /// Starts an instance and waits until it listens. Its request log is read and dropped from then on (a
+    /// server under load writes a line a request); each later line of error output also goes to <paramref name="errors"/>.
+    /// </summary>
+    public static async Task<ServerProcess> StartAsync(string dataFolder, DatabaseAddress database, Action<string>? errors = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Moravel.Server.dll"), "--urls", "http://127.0.0.1:0",
@@ -39,17 +46,29 @@ public sealed partial class ServerProcess : IDisposable
         var url = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, e) =>
         {
+            if (url.Task.IsCompleted) return;
             if (e.Data == null) { url.TrySetException(new InvalidOperationException("server ended: " + string.Join('\n', lines))); return; }
             lock (lines) lines.Add(e.Data);
             if (Listening().Match(e.Data) is { Success: true } m) url.TrySetResult(m.Groups[1].Value);
         };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (lines) lines.Add(e.Data);
+            if (url.Task.IsCompleted) errors?.Invoke(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var ready = await url.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        var server = new ServerProcess(process, ready);
-        lock (lines) server.output.AddRange(lines);
-        return server;
+        try
+        {
+            return new ServerProcess(process, await url.Task.WaitAsync(TimeSpan.FromSeconds(60)), lines);
+        }
+        catch
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Ends the process at once, as kill -9 does: no shutdown, no flush.</summary>

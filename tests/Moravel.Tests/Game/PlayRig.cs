@@ -36,7 +36,7 @@ public sealed class PlayRig : IDisposable
     public IReadOnlyList<MShapeBase> Pieces => Page.MBhapesArr.Cast<MShapeBase>().ToList();
     public IReadOnlyList<MShapeBase> Silhouettes => Page.MBFramesArr.Cast<MShapeBase>().ToList();
     /// <summary>Toasts the game asked the native host for.</summary>
-    public IEnumerable<string> Toasts => Host.NativeCalls.Where(c => c.First == Moravel.Platform.BridgeActions.TostMessage).Select(c => c.Second);
+    public IEnumerable<string> Toasts => Host.NativeCalls.Where(c => c.First == Moravel.BridgeActions.TostMessage).Select(c => c.Second);
 
     public void Relaunch(int level = 1)
     {

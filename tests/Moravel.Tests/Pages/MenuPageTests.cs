@@ -1,6 +1,7 @@
 using Moravel.Data;
 using Moravel.Pages;
 using Moravel.Platform;
+using Moravel.Scene.Windows;
 using Moravel.Windows;
 using Tarvik.Engine.Rendering;
 
@@ -32,7 +33,7 @@ public sealed class MenuPageTests : IDisposable
         Assert.Equal(1, WindowsBase.GetWinNum());
         var first = menu.HelpWin_Object!;
         fx.Seconds(0.5f);
-        fx.Tap(416, 144);
+        fx.Tap(WindowTemplates.HelpClose.X, WindowTemplates.HelpClose.Y);
         fx.Seconds(0.6f);
         Assert.Null(menu.HelpWin_Object);
         Assert.True(first.deleted);

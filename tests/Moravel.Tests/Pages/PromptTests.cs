@@ -42,6 +42,26 @@ public sealed class PromptTests : IDisposable
         Assert.Equal(shown ? Util.GetTimes() : 0, Util.ReadDirectIntPrefs(PageInterface.LastPopTuiTimes));
     }
 
+    [Theory]
+    [InlineData(PromptSetUp.AppId, "Ringtide", "Ringtide")] // the banner promotes the same app: its caption names it
+    [InlineData("org.example.banner", "Ringtide", null)]     // a caption of another app would name the wrong one
+    [InlineData(PromptSetUp.AppId, "  ", null)]
+    public void The_recommendation_names_the_app_when_the_configuration_does(string bannerApp, string caption, string? named)
+    {
+        fx.Data.flowtui_appleId = bannerApp;
+        fx.Data.flowAppInfo = caption;
+        Menu.showTuijianApp(true);
+        fx.Seconds(0.5f);
+
+        var rows = Menu.PopupObj!.ObjAry!;
+        Assert.Equal(new[] { "wintop", "wintopMess", "winImageload", "wincenterbutton", "winButtomButton" }, rows.Select(r => r.GetType().Name));
+        var message = (wintopMess)rows[1];
+        Assert.Equal(named ?? "", message.TextShown);
+        if (named != null) Assert.True(message.Text!.FontWidth > 0); // drawn in the dialog's glyphs
+        // Unnamed, the row shows the prepared "Recommended by Moravel" picture instead.
+        Assert.Equal(named == null, message.Transform.Children.Any(t => t.GameObject.Name == "pop_message_2"));
+    }
+
     [Fact]
     public void A_show_rate_of_zero_never_shows_and_ten_always_does()
     {

@@ -19,7 +19,7 @@ public sealed class HelpWinTests : IDisposable
         return win;
     }
 
-    private void TapClose() => fx.Tap(416, 144);
+    private void TapClose() => fx.Tap(WindowTemplates.HelpClose.X, WindowTemplates.HelpClose.Y);
 
     [Fact]
     public void Close_reports_close_and_leaves_the_page_free_to_open_a_new_help_window()

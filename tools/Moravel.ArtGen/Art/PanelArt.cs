@@ -46,41 +46,45 @@ internal static class PanelArt
         }
     });
 
-    /// <summary>How to play in three pictures: drag a piece onto its shadow, it clicks into place, be quick for stars.</summary>
-    private static SKBitmap Help() => Panel(420, 600, "How to play", "#1E88E5", c =>
+    /// <summary>
+    /// How to play in three pictures: drag a piece onto its shadow, it clicks into place, be quick for
+    /// stars. The window is centred on the screen, so the panel is only as tall as keeps its ribbon
+    /// under the menu's title (y 170–630 on screen, clear of the buttons at the foot too).
+    /// </summary>
+    private static SKBitmap Help() => Panel(420, 460, "How to play", "#1E88E5", c =>
     {
-        using var caption = Fonts.Font(Fonts.SansBold, 19);
+        using var caption = Fonts.Font(Fonts.SansBold, 18);
         var square = ShapeCatalog.ById(1);
         var triangle = ShapeCatalog.ById(7);
         // 1: a piece leaves the tray for its silhouette.
-        Step(c, 90, "Drag each piece onto", "its dark shadow", caption);
-        DrawShape(c, triangle, 110, 150, 0.8f, silhouette: false);
-        DrawShape(c, triangle, 310, 150, 0.8f, silhouette: true);
+        Step(c, 84, "Drag each piece onto", "its dark shadow", caption);
+        DrawShape(c, triangle, 110, 150, 0.7f, silhouette: false);
+        DrawShape(c, triangle, 310, 150, 0.7f, silhouette: true);
         Arrow(c, 160, 150, 262, 150);
         // 2: same shape, same turn: it snaps.
-        Step(c, 260, "Same shape, same turn:", "it clicks into place", caption);
-        DrawShape(c, square, 140, 350, 0.8f, silhouette: true);
-        DrawShape(c, square, 140, 350, 0.8f, silhouette: false);
+        Step(c, 208, "Same shape, same turn:", "it clicks into place", caption);
+        DrawShape(c, square, 140, 282, 0.66f, silhouette: true);
+        DrawShape(c, square, 140, 282, 0.66f, silhouette: false);
         using (var spark = Paint.Stroke(SKColor.Parse("#FFC107"), 4))
             for (int i = 0; i < 8; i++)
             {
                 double a = i * Math.PI / 4;
-                c.DrawLine(140 + (float)Math.Cos(a) * 40, 350 + (float)Math.Sin(a) * 40, 140 + (float)Math.Cos(a) * 50, 350 + (float)Math.Sin(a) * 50, spark);
+                c.DrawLine(140 + (float)Math.Cos(a) * 29, 282 + (float)Math.Sin(a) * 29, 140 + (float)Math.Cos(a) * 35, 282 + (float)Math.Sin(a) * 35, spark);
             }
-        DrawShape(c, square, 300, 350, 0.8f, silhouette: true, rotation: 45);
+        DrawShape(c, square, 300, 282, 0.66f, silhouette: true, rotation: 45);
         using (var no = Paint.Stroke(SKColor.Parse("#E53935"), 5))
         {
-            c.DrawLine(280, 330, 320, 370, no);
-            c.DrawLine(320, 330, 280, 370, no);
+            c.DrawLine(283, 265, 317, 299, no);
+            c.DrawLine(317, 265, 283, 299, no);
         }
         // 3: speed gives stars.
-        Step(c, 450, "Finish fast to win", "all three stars", caption);
-        Clock(c, 130, 525);
+        Step(c, 342, "Finish fast to win", "all three stars", caption);
+        Clock(c, 130, 408, 24);
         for (int i = 0; i < 3; i++)
         {
             c.Save();
-            c.Translate(240 + i * 48, 525);
-            using var star = BadgeArt.StarPath(22);
+            c.Translate(240 + i * 46, 408);
+            using var star = BadgeArt.StarPath(20);
             Paint.Friendly(c, star, SKColor.Parse("#FFC928"), 2);
             c.Restore();
         }
@@ -89,7 +93,7 @@ internal static class PanelArt
     private static void Step(SKCanvas c, float y, string line1, string line2, SKFont font)
     {
         Text.Centred(c, line1, 210, y, font, Paint.Ink);
-        Text.Centred(c, line2, 210, y + 24, font, Paint.Ink);
+        Text.Centred(c, line2, 210, y + 22, font, Paint.Ink);
     }
 
     private static void DrawShape(SKCanvas c, ShapeKind kind, float x, float y, float scale, bool silhouette, float rotation = 0)
@@ -120,16 +124,16 @@ internal static class PanelArt
         c.DrawPath(tip, head);
     }
 
-    private static void Clock(SKCanvas c, float x, float y)
+    private static void Clock(SKCanvas c, float x, float y, float r)
     {
         using var face = new SKPath();
-        face.AddCircle(x, y, 30);
+        face.AddCircle(x, y, r);
         Paint.Friendly(c, face, SKColor.Parse("#FFFFFF"));
         using var rim = Paint.Stroke(SKColor.Parse("#1E88E5"), 5);
-        c.DrawCircle(x, y, 30, rim);
+        c.DrawCircle(x, y, r, rim);
         using var hand = Paint.Stroke(Paint.Ink, 4);
-        c.DrawLine(x, y, x, y - 20, hand);
-        c.DrawLine(x, y, x + 14, y + 6, hand);
+        c.DrawLine(x, y, x, y - r * 2 / 3, hand);
+        c.DrawLine(x, y, x + r * 0.47f, y + r * 0.2f, hand);
     }
 
     /// <summary>Full-screen dimming with a card; the spinner turns 100 px above the centre.</summary>

@@ -13,9 +13,10 @@ namespace Tarvik.Core.Display;
 /// the stage through its <c>stage</c> property.
 /// <para>The page, ad, banner and update hooks do nothing here; a game's stage fills them (pages and
 /// windows call them on the stage they find, never on the game's kind of stage).
-/// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.</para>
+/// A template slot holds a builder: <see cref="GetInstantiateObject"/> builds a fresh tree each call.
+/// The members nothing in a game of this kind uses are in a part of their own.</para>
 /// </summary>
-public class Stage : DisplayObjectContainer
+public partial class Stage : DisplayObjectContainer
 {
     /// <summary>Template of the configuration-loading view.</summary>
     public Template? updateView_link;
@@ -23,12 +24,8 @@ public class Stage : DisplayObjectContainer
     public Template emptyObject_link = new("emptyObject", () => new GameObject("emptyObject"));
     /// <summary>Bitmap text template.</summary>
     public Template? ImageText_link;
-    /// <summary>Tip window template (a leftover nothing opens).</summary>
-    public Template? Tip_link;
     /// <summary>Pop-up dialog template.</summary>
     public Template? PopAd_link;
-    /// <summary>Vector-drawing widget template (a leftover nothing uses).</summary>
-    public Template? Graphics_link;
     /// <summary>Loading view template.</summary>
     public Template? LoadView_link;
     /// <summary>Page templates; page id n uses element n − 1.</summary>
@@ -37,8 +34,6 @@ public class Stage : DisplayObjectContainer
     public new SoundBase? Music;
     /// <summary>Sound-effect player.</summary>
     public new SoundBase? Sound;
-    /// <summary>Counter used by the online check.</summary>
-    public int updateTimes;
 
     /// <summary>The start-up; a game's stage runs its own from its start callback.</summary>
     public virtual void Init() { }
@@ -81,9 +76,6 @@ public class Stage : DisplayObjectContainer
     public virtual void HideAd() { }
 
     public virtual void ShowInterstitial() { }
-
-    /// <summary>Does nothing on either platform.</summary>
-    public void CreateAd() { }
 
     /// <summary>Shows the cross-promotion banner at design (x, y), when the stage has one.</summary>
     public virtual void ShowFlowAds(float x, float y) { }

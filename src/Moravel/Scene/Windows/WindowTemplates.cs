@@ -58,11 +58,16 @@ public static class WindowTemplates
     public static Template<HelpWin> HelpWin(SceneKit kit) => new("HelpWin", () =>
     {
         var win = Frame<HelpWin>(kit, "HelpWin", "panel_help");
-        // The panel spans x 30–450, y 100–700; its top right corner, beside the ribbon, is left free.
         var close = kit.Button("CloseBtn", "btn_close", ButtonOrder, Layer);
-        win.CloseBtn = SceneKit.Place(win, close, 416, 144);
+        win.CloseBtn = SceneKit.Place(win, close, HelpClose.X, HelpClose.Y);
         return win;
     });
+
+    /// <summary>
+    /// The help panel spans x 30–450, y 170–630, under the menu's title and above its row of buttons;
+    /// the close button stands in its top right corner, beside the ribbon.
+    /// </summary>
+    public static readonly (float X, float Y) HelpClose = (416, 214);
 
     /// <summary>The stage's "Loading" slot: a view whose origin is the spinner's centre.</summary>
     public static Template<LoadView> Loading(SceneKit kit) => new("Loading", () =>

@@ -1,11 +1,12 @@
 using System.Globalization;
 
-namespace Moravel.Data;
+namespace Moravel;
 
 /// <summary>
 /// One server address that plays all four roles (configuration, sync, statistics, content), split
 /// the way the game uses its roots: the requests go to the request root with ":" and the port
-/// appended, files are fetched below the content root.
+/// appended, files are fetched below the content root. A host gets one from
+/// <see cref="GameApp.TryParseServer"/> and hands it back to <see cref="GameApp.UseServer"/>.
 /// </summary>
 public sealed record ServerAddress(string RequestRoot, string Port, string ContentRoot)
 {

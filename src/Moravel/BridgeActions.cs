@@ -1,13 +1,17 @@
-namespace Moravel.Platform;
+namespace Moravel;
 
 /// <summary>
 /// The names of the requests the game sends the native host ("onEvent" with one of these and a
 /// value), and of the host's answers it takes on "AndroidManager". The bridge sends only these and
 /// every host serves each one or says it has no service for it; one table for both sides, so a name
-/// cannot drift between them.
+/// cannot drift between them. Part of what <see cref="GameApp"/> gives a host: the names are
+/// constants it matches on.
 /// </summary>
 public static class BridgeActions
 {
+    /// <summary>The object the host answers on, and the one method the game calls the host by.</summary>
+    public const string ObjectName = "AndroidManager", NativeMethod = "onEvent";
+
     public const string ShowAds = "ShowAds";
     public const string HideAds = "HideAds";
     public const string Interstitial = "Interstitial";
