@@ -61,7 +61,7 @@ public sealed class GameApp
     /// is made: a host may get them ready while its window opens, so the first frame need not wait
     /// for them. Empty when the art lacks them.
     /// </summary>
-    public static IReadOnlyList<Texture> OpeningPictures(World world) => Scene.PicturesAhead.Of(world, GameConfig.MENU_INDEX).ToList();
+    public static IReadOnlyList<Texture> OpeningPictures(World world) => Moravel.PicturesAhead.Of(world, GameConfig.MENU_INDEX).ToList();
 
     /// <summary>
     /// The pictures the next page is likely to need, named anew (its version changes) as each page is

@@ -1,8 +1,9 @@
 using Moravel.Data;
+using Moravel.Scene;
 using Tarvik.Engine.Rendering;
 using Tarvik.Engine.Scene;
 
-namespace Moravel.Scene;
+namespace Moravel;
 
 /// <summary>
 /// The atlas pages of the page most likely shown next, named each time a page has been shown (the menu
