@@ -60,7 +60,13 @@ internal sealed class FramebufferCopy
     /// <see cref="Bound"/>) onto the back buffer, which must be bound and of the target's size, leaving
     /// the GL state as MonoGame believes it to be (the back buffer bound, the scissor test as it was).
     /// </summary>
-    public void Copy(int source, int width, int height)
+    public void Copy(int source, int width, int height) => Copy(source, height, new Microsoft.Xna.Framework.Rectangle(0, 0, width, height));
+
+    /// <summary>
+    /// The part <paramref name="area"/> (window pixels, from the top left) of the render target drawn
+    /// into framebuffer <paramref name="source"/> onto the same place of the back buffer, as <see cref="Copy(int, int, int)"/> does the whole.
+    /// </summary>
+    public void Copy(int source, int height, Microsoft.Xna.Framework.Rectangle area)
     {
         bind!(ReadFramebuffer, source);
         // The blit obeys the scissor test; MonoGame keeps its own record of it, so it is put back.
@@ -68,7 +74,7 @@ internal sealed class FramebufferCopy
         if (scissored) disable!(ScissorTest);
         // MonoGame draws into render targets upside down (and flips them back when they are drawn), so
         // the copy turns the rows over.
-        blit!(0, 0, width, height, 0, height, width, 0, ColorBufferBit, Nearest);
+        blit!(area.Left, area.Top, area.Right, area.Bottom, area.Left, height - area.Top, area.Right, height - area.Bottom, ColorBufferBit, Nearest);
         if (scissored) enable!(ScissorTest);
         bind(ReadFramebuffer, 0);
     }

@@ -9,9 +9,9 @@ namespace Moravel.Desktop.Rendering;
 
 /// <summary>
 /// The window's last picture, kept in a render target the size of the back buffer: a changed frame
-/// draws only its changed part into it, and the whole of it is then copied to the back buffer
-/// (whose contents are gone after every present). A moving piece so costs its own pixels and one
-/// copy, not every layer of the window blended again.
+/// draws only its changed part into it, and that part is then copied to the back buffer, where the
+/// back buffer is seen to keep its pixels across a present (the whole picture elsewhere). A moving
+/// piece so costs its own pixels twice, not every layer of the window blended again.
 /// <para>
 /// With <see cref="Verify"/> on, every frame drawn in part is also drawn whole into a second
 /// target and the two are compared pixel by pixel, and so is the back buffer with the picture after
@@ -33,6 +33,14 @@ public sealed class KeptPicture : IDisposable
     private (int, int)? firstSize;
     private int presentsAtSize;
     private XnaColor[] kept = [], redrawn = [];
+    // The parts drawn since the last present, and those drawn before it: a back buffer that keeps
+    // its pixels across a present (or hands back the one before, as a swap of two does) needs only
+    // those copied again. Whether it does is seen on the first presents; until then, and where it
+    // does not, the whole picture is copied.
+    private XnaRectangle drawnSinceShown, drawnBeforeShown;
+    private int partialChecks;
+    private bool partialCopies = true;
+    private const int PartialChecks = 3;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
     {
@@ -80,6 +88,7 @@ public sealed class KeptPicture : IDisposable
         if (record != null) area = all;
         if (area.IsEmpty) return;
         DrawInto(target, frame, area, width, height, overlay, layout, okPressed, record);
+        drawnSinceShown = drawnSinceShown.IsEmpty ? area : XnaRectangle.Union(drawnSinceShown, area);
         FramesDrawn++;
         if (area != all) FramesDrawnInPart++;
         if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
@@ -94,20 +103,46 @@ public sealed class KeptPicture : IDisposable
         if (target == null) { device.Clear(XnaColor.Black); return; }
         // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
         // was a sixth of a changed frame).
-        if (blit.Available && targetFramebuffer > 0) blit.Copy(targetFramebuffer, target.Width, target.Height);
+        var size = (target.Width, target.Height);
+        if (blit.Available && targetFramebuffer > 0) CopyByBlit(size == shownSize && window == size);
         else
         {
             copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
             copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
             copier.End();
         }
-        var size = (target.Width, target.Height);
         if (size != shownSize || window != size) (shownSize, presentsAtSize) = (size, 0);
         firstSize ??= size;
         // The window's own buffers follow a new size a few presents late, and under a virtual display
         // without a window manager a full-screen window's buffers need not be the size it reports: what
         // the window shows is checked at the size it opened at, once it has stood for a while.
         if (Verify && ++presentsAtSize > 5 && size == firstSize) CompareShown();
+    }
+
+    // Only the parts drawn over the last two presents when the back buffer is known to keep its
+    // pixels; the first few times, the back buffer is read and compared with the picture, and a
+    // difference means whole copies from then on (this frame's among them).
+    private void CopyByBlit(bool sameSize)
+    {
+        var all = new XnaRectangle(0, 0, target!.Width, target.Height);
+        var part = drawnSinceShown.IsEmpty || drawnBeforeShown.IsEmpty ? all : XnaRectangle.Union(drawnSinceShown, drawnBeforeShown);
+        bool partial = partialCopies && sameSize && part != all && !part.IsEmpty;
+        (drawnBeforeShown, drawnSinceShown) = (drawnSinceShown, XnaRectangle.Empty);
+        blit.Copy(targetFramebuffer, target.Height, partial ? part : all);
+        if (!partial || partialChecks >= PartialChecks) return;
+        partialChecks++;
+        if (ShownIsKept()) return;
+        partialCopies = false;
+        blit.Copy(targetFramebuffer, target.Height, all);
+    }
+
+    private bool ShownIsKept()
+    {
+        int width = target!.Width, height = target.Height;
+        if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
+        target.GetData(kept);
+        device.GetBackBufferData(redrawn);
+        return kept.AsSpan().SequenceEqual(redrawn);
     }
 
     // What the back buffer holds now must be the kept picture, the right way up.

@@ -28,6 +28,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Preload> preloadsDone = new();
     private readonly List<Texture> toPreload = new();
     private Task preloadQueue = Task.CompletedTask;
+    private readonly List<int> deadEntries = new();
     private int framesSinceSweep;
     private long droppedBytes;
 
@@ -195,12 +196,15 @@ public sealed class TextureCache : IDisposable
         toPreload.Clear();
         if (++framesSinceSweep < SweepEveryFrames) return;
         framesSinceSweep = 0;
-        foreach (var (id, entry) in entries.ToArray())
+        // The dead gathered into a kept list, not a copy of the table: a sweep makes no garbage.
+        foreach (var (id, entry) in entries)
+            if (!entry.Source.TryGetTarget(out _)) deadEntries.Add(id);
+        foreach (int id in deadEntries)
         {
-            if (entry.Source.TryGetTarget(out _)) continue;
-            entry.Gpu.Dispose();
+            entries[id].Gpu.Dispose();
             entries.Remove(id);
         }
+        deadEntries.Clear();
     }
 
     public void Dispose()

@@ -30,4 +30,8 @@ public class FrameworkSession
     public int ObjectId;
     /// <summary>The tween tables launched and not yet finished, newest first; see <c>uTween.tweens</c>.</summary>
     public List<Hashtable> Tweens = new();
+    /// <summary>Finished tweens' tables, cleared and filled again by the next launch.</summary>
+    internal readonly Stack<Utils.TweenTable> SpareTweenTables = new();
+    /// <summary>A list to gather one object's tweens in without making one.</summary>
+    internal readonly List<Utils.uTween> TweenScratch = new();
 }

@@ -52,8 +52,15 @@ public class MShapeBase : Sprite
     public void SetDrawOrder(int order)
     {
         if (GameObject.GetComponent<Renderer>() is { } body) body.SortingOrder = order;
-        foreach (var layer in new[] { shade, litVertical, litSide })
-            if (layer != null) layer.SortingOrder = order;
+        // One by one, not through an array: a press would make one every time.
+        SetOrder(shade, order);
+        SetOrder(litVertical, order);
+        SetOrder(litSide, order);
+    }
+
+    private static void SetOrder(Renderer? layer, int order)
+    {
+        if (layer != null) layer.SortingOrder = order;
     }
 
     /// <summary>Places the shadow and weighs the gloss so the piece is lit from above as it now stands.</summary>

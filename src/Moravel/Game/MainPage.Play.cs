@@ -30,6 +30,17 @@ public partial class MainPage
         UpdateTwinBadges();
     }
 
+    // A piece's slide home, one table a piece (a tween copies what it is given): a piece let go again
+    // and again makes no garbage.
+    private readonly Dictionary<MShapeBase, Hashtable> slideHomeArgs = new();
+
+    private Hashtable SlideHomeArgs(MShapeBase piece)
+    {
+        if (slideHomeArgs.TryGetValue(piece, out var args) && (float)args["x"]! == piece.oriX && (float)args["y"]! == piece.oriY)
+            return args;
+        return slideHomeArgs[piece] = uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f)!;
+    }
+
     public void shapesReleaseHandle(Event E_Data)
     {
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
@@ -41,7 +52,7 @@ public partial class MainPage
         var target = FreeSilhouetteNear(piece.type, px, py);
         if (target == null)
         {
-            uTween.MoveTo(piece, uTween.Hash("x", piece.oriX, "y", piece.oriY, "easeType", "easeOutBack", "time", 0.2f));
+            uTween.MoveTo(piece, SlideHomeArgs(piece));
             UpdateTwinBadges();
             return;
         }

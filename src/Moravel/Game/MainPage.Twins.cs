@@ -18,7 +18,23 @@ public partial class MainPage
     private MShapeBase? heldPiece;
 
     /// <summary>The count a stack's badge shows: its pieces neither placed nor held (a piece let go counts on its way home).</summary>
-    public static int StackCount(IEnumerable<MShapeBase> stack, MShapeBase? held) => stack.Count(p => !p.finish && p != held);
+    public static int StackCount(IReadOnlyList<MShapeBase> stack, MShapeBase? held)
+    {
+        int count = 0;
+        for (int i = 0; i < stack.Count; i++)
+            if (!stack[i].finish && stack[i] != held) count++;
+        return count;
+    }
+
+    // The front-most sorting order among a stack's waiting pieces. Loops, not queries, here and above:
+    // a badge is set again on every press and release, which must make no garbage.
+    private static int TopOrder(List<MShapeBase> stack, MShapeBase? held)
+    {
+        int order = int.MinValue;
+        foreach (var p in stack)
+            if (!p.finish && p != held) order = Math.Max(order, p.GameObject.GetComponent<Renderer>()?.SortingOrder ?? 0);
+        return order;
+    }
 
     /// <summary>A badge for every tray place that more than one piece shares, at the top right of the place.</summary>
     private void MakeTwinBadges(IReadOnlyList<MShapeBase> sorted)
@@ -48,7 +64,7 @@ public partial class MainPage
             if (count <= 1) continue;
             badge.gotoAndStop(Math.Min(count, TwinBadgeFrames + 1) - 1);
             // Over the stack's top piece, under any piece pressed after it.
-            int order = stack.Where(p => !p.finish && p != heldPiece).Max(p => p.GameObject.GetComponent<Renderer>()?.SortingOrder ?? 0);
+            int order = TopOrder(stack, heldPiece);
             badge.rendererLayer(SortingLayers.DefaultLayer, order);
         }
     }

@@ -35,8 +35,15 @@ public sealed class RecordingAudioOutput : IAudioOutput
         if (voices.TryGetValue(voice, out var v)) voices[voice] = v with { Volume = volume };
     }
 
-    public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Loop || clock() - v.StartedAt < v.Clip.Length);
+    public bool IsPlaying(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (v.Loop || clock() - v.StartedAt < v.Clip.Length) return true;
+        // A voice number is never given again: a voice found finished is forgotten, so a long run of
+        // short effects keeps the table small.
+        voices.Remove(voice);
+        return false;
+    }
 
     public void Clear() => played.Clear();
 

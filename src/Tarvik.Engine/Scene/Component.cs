@@ -53,6 +53,12 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>
+    /// Has a component that is taken up again for new work start again as one just added would: its
+    /// <see cref="Start"/> runs on the next frame before that frame's updates, and it gets no update until then.
+    /// </summary>
+    protected void StartAgain() => World.StartAgain(this);
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 

@@ -213,6 +213,14 @@ public sealed partial class World : IDisposable
         pendingStart.Add(c);
     }
 
+    internal void StartAgain(Component c)
+    {
+        if (!c.Started) return;
+        c.Started = false;
+        c.AddedOnFrame = Clock.FrameCount;
+        pendingStart.Add(c);
+    }
+
     internal void Unregister(Component c)
     {
         components.Remove(c);

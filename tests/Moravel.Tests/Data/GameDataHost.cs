@@ -14,14 +14,20 @@ namespace Moravel.Tests.Data;
 public sealed class GameDataHost : IDisposable
 {
     private readonly List<HeadlessHost> hosts = new();
+    private readonly bool recycleRenderLists;
     private bool disposed;
 
-    public GameDataHost(bool debug = false)
+    /// <param name="recycleRenderLists">Build each picture into the list of the frame before last, as the window does.</param>
+    public GameDataHost(bool debug = false, bool recycleRenderLists = false)
     {
         Folder = Directory.CreateTempSubdirectory("moravel-data-").FullName;
-        hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
+        this.recycleRenderLists = recycleRenderLists;
+        hosts.Add(NewHost());
         GameData.IsDebug = debug;
     }
+
+    private HeadlessHost NewHost() =>
+        new(options: new WorldOptions { DataFolder = Folder, Seed = 1, RecycleRenderLists = recycleRenderLists });
 
     public string Folder { get; }
     public HeadlessHost Host => hosts[^1];
@@ -60,7 +66,7 @@ public sealed class GameDataHost : IDisposable
         bool debug = GameData.IsDebug;
         var settings = Settings.Current;
         var timeout = PhoneInterface.RequestTimeout;
-        hosts.Add(new HeadlessHost(options: new WorldOptions { DataFolder = Folder, Seed = 1 }));
+        hosts.Add(NewHost());
         GameData.IsDebug = debug;
         Settings.Current = settings;
         PhoneInterface.RequestTimeout = timeout;

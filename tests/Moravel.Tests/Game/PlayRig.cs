@@ -19,9 +19,9 @@ public sealed class PlayRig : IDisposable
 {
     private readonly GameHost game;
 
-    public PlayRig(int level = 1)
+    public PlayRig(int level = 1, bool recycleRenderLists = false)
     {
-        game = new GameHost(startLevel: level);
+        game = new GameHost(startLevel: level, recycleRenderLists: recycleRenderLists);
         WaitForLevel();
     }
 

@@ -19,10 +19,17 @@ namespace Moravel.Tests.Pages;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private readonly GameDataHost env = new();
-    private readonly Nowhere servers = new();
+    private readonly GameDataHost env;
+    // Made after the world: it points that world's servers at a silent port.
+    private readonly Nowhere servers;
 
-    public GameHost(Action<GameHost>? before = null, int startLevel = 0) => Launch(before, startLevel);
+    /// <param name="recycleRenderLists">Build each picture into the list of the frame before last, as the window does.</param>
+    public GameHost(Action<GameHost>? before = null, int startLevel = 0, bool recycleRenderLists = false)
+    {
+        env = new GameDataHost(recycleRenderLists: recycleRenderLists);
+        servers = new Nowhere();
+        Launch(before, startLevel);
+    }
 
     /// <summary>Starts the game again on the same data folder, as a restart does; the old world is left as it was.</summary>
     public void Relaunch(int startLevel = 0)

@@ -16,6 +16,11 @@ public class SoundBase : DisplayObject
     public Dictionary<int, SoundUO> WaitHash = new();
 
     private AudioSource? source;
+    // An effect's wait record, made once and filled again each time it plays; and the frame handler
+    // as one delegate. So an effect played on every press makes no garbage.
+    private readonly Dictionary<int, SoundUO> records = new();
+    private EventHandlerFunction? tick;
+    private EventHandlerFunction Tick => tick ??= updateTime;
 
     /// <summary>The player's audio source (added when the scene object has none).</summary>
     public AudioSource Source => source ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
@@ -26,11 +31,10 @@ public class SoundBase : DisplayObject
     public bool CheckSoundById(int SoundId, float vol, float WaitTime, float DelayTime)
     {
         if (WaitHash.ContainsKey(SoundId)) return false;
-        WaitHash[SoundId] = new SoundUO
-        {
-            id = SoundId, vol = vol, lastTime = World.Clock.Time, waitTime = WaitTime, delayTime = DelayTime,
-        };
-        if (!isFrameRunning) addEventListener(Event.ENTER_FRAME, updateTime);
+        if (!records.TryGetValue(SoundId, out var record)) records[SoundId] = record = new SoundUO();
+        (record.id, record.vol, record.lastTime, record.waitTime, record.delayTime) = (SoundId, vol, World.Clock.Time, WaitTime, DelayTime);
+        WaitHash[SoundId] = record;
+        if (!isFrameRunning) addEventListener(Event.ENTER_FRAME, Tick);
         return DelayTime <= 0;
     }
 
@@ -38,7 +42,7 @@ public class SoundBase : DisplayObject
     public void StopSound(int SoundId)
     {
         WaitHash.Remove(SoundId);
-        if (WaitHash.Count == 0) removeEventListener(Event.ENTER_FRAME, updateTime);
+        if (WaitHash.Count == 0) removeEventListener(Event.ENTER_FRAME, Tick);
     }
 
     public void Mute() => Source.Mute = true;
@@ -49,7 +53,7 @@ public class SoundBase : DisplayObject
     public void Pause()
     {
         Source.Stop();
-        removeEventListener(Event.ENTER_FRAME, updateTime);
+        removeEventListener(Event.ENTER_FRAME, Tick);
         WaitHash.Clear();
     }
 
@@ -60,7 +64,7 @@ public class SoundBase : DisplayObject
     {
         if (WaitHash.Count == 0)
         {
-            removeEventListener(Event.ENTER_FRAME, updateTime);
+            removeEventListener(Event.ENTER_FRAME, Tick);
             return;
         }
         float now = World.Clock.Time;

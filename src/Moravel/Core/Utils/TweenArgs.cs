@@ -1,8 +1,18 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tarvik.Core.Utils.Geom;
 
 namespace Tarvik.Core.Utils;
+
+/// <summary>
+/// A move tween's own table (the normalised copy of its caller's), with an id made once: a table goes
+/// back to the spares when its tween ends and is filled again, id and all, by a later launch.
+/// </summary>
+internal sealed class TweenTable(int capacity) : Hashtable(capacity)
+{
+    public readonly string Id = Guid.NewGuid().ToString();
+}
 
 /// <summary>Helpers for the move tweens' parameter tables.</summary>
 internal static class TweenArgs
@@ -11,22 +21,42 @@ internal static class TweenArgs
     /// A copy of the table with every int and double value turned into a float and every string key
     /// in lower case, so callers may write "easeType" or "time" = 1 and be read the same.
     /// </summary>
-    public static Hashtable Normalise(Hashtable args)
+    public static TweenTable Normalise(Hashtable args, Stack<TweenTable> spares)
     {
         // Room for the four entries a launch adds (type, method, id, target) and one over, as a table
         // grows on reaching its capacity: so it never regrows.
-        var copy = new Hashtable(args.Count + 5);
-        foreach (DictionaryEntry e in args)
+        TweenTable copy;
+        if (spares.TryPop(out var spare)) { copy = spare; copy.Clear(); }
+        else copy = new TweenTable(args.Count + 5);
+        // Keys copied out and looked up, not enumerated: a table's enumerator and its boxed entries
+        // would be garbage on every launch.
+        int count = args.Count;
+        var keys = keyBuffer is { } buffer && buffer.Length >= count ? buffer : keyBuffer = new object[Math.Max(count, 16)];
+        args.Keys.CopyTo(keys, 0);
+        for (int i = 0; i < count; i++)
         {
-            object key = e.Key is string s ? s.ToLowerInvariant() : e.Key;
-            copy[key] = e.Value switch
+            object key = keys[i];
+            object? value = args[key];
+            copy[key is string s ? Lower(s) : key] = value switch
             {
-                int i => (float)i,
+                int n => (float)n,
                 double d => (float)d,
-                _ => e.Value,
+                _ => value,
             };
         }
+        Array.Clear(keys, 0, count);
         return copy;
+    }
+
+    [ThreadStatic] private static object[]? keyBuffer;
+    // Parameter names are the code's own few words: each lower-case form is made once.
+    private static readonly ConcurrentDictionary<string, string> lowerKeys = new();
+
+    private static string Lower(string key)
+    {
+        foreach (char c in key)
+            if (char.IsUpper(c)) return lowerKeys.GetOrAdd(key, static k => k.ToLowerInvariant());
+        return key;
     }
 
     /// <summary>A design-pixel point from a <see cref="Point"/> (cloned) or an engine vector's x and y.</summary>

@@ -15,6 +15,9 @@ namespace Tarvik.Core.Utils;
 /// <para>Life: launched (table queued) → wake-up reads the table → first frame: optional delay, "onstart",
 /// conflicts with other moves, targets → every frame: apply, "onupdate", advance → completion: land on
 /// the end, loop or dispose, "oncomplete".</para>
+/// <para>A finished tween keeps its component on the object, idle, and the next move launched on that
+/// object takes it up again; its table goes back to the session's spares. So a piece slid home again
+/// and again allocates nothing once warm.</para>
 /// </summary>
 public class uTween : Component
 {
@@ -104,9 +107,9 @@ public class uTween : Component
     public static void MoveTo(DisplayObject? target, Hashtable? args)
     {
         if (target == null || args == null) return;
-        args = TweenArgs.Normalise(args);
-        if (args.ContainsKey("position")) args["position"] = TweenArgs.ToPoint(args["position"]);
-        Launch(target, args, "to");
+        var table = Normalise(args);
+        if (table.ContainsKey("position")) table["position"] = TweenArgs.ToPoint(table["position"]);
+        Launch(target, table, "to");
     }
 
     public static void MoveFrom(DisplayObject target, Point position, float time) =>
@@ -116,18 +119,18 @@ public class uTween : Component
     public static void MoveFrom(DisplayObject? target, Hashtable? args)
     {
         if (target == null || args == null) return;
-        args = TweenArgs.Normalise(args);
+        var table = Normalise(args);
         var home = target.Postion;
-        var from = TweenArgs.ToPoint(args["position"]);
+        var from = TweenArgs.ToPoint(table["position"]);
         if (from == null)
         {
             from = home.clone();
-            if (args["x"] is float x) from.x = x;
-            if (args["y"] is float y) from.y = y;
+            if (table["x"] is float x) from.x = x;
+            if (table["y"] is float y) from.y = y;
         }
         target.Postion = from;
-        args["position"] = home;
-        Launch(target, args, "to");
+        table["position"] = home;
+        Launch(target, table, "to");
     }
 
     /// <summary>Moves by an amount: "amount" (a point), or "x" and "y" as distances.</summary>
@@ -173,17 +176,43 @@ public class uTween : Component
     private static void LaunchRelative(DisplayObject? target, Hashtable? args, string method)
     {
         if (target == null || args == null) return;
-        Launch(target, TweenArgs.Normalise(args), method);
+        Launch(target, Normalise(args), method);
     }
 
-    private static void Launch(DisplayObject target, Hashtable args, string method)
+    private static TweenTable Normalise(Hashtable args) => TweenArgs.Normalise(args, FrameworkSession.Current.SpareTweenTables);
+
+    private static void Launch(DisplayObject target, TweenTable args, string method)
     {
         args["type"] = "move";
         args["method"] = method;
-        if (!args.ContainsKey("id")) args["id"] = Guid.NewGuid().ToString();
+        if (!args.ContainsKey("id")) args["id"] = args.Id;
         if (!args.ContainsKey("target")) args["target"] = target;
         tweens.Insert(0, args);
-        target.GameObject.AddComponent<uTween>();
+        var idle = IdleOn(target.GameObject);
+        if (idle == null) target.GameObject.AddComponent<uTween>();
+        else idle.TakeUp(args);
+    }
+
+    private static uTween? IdleOn(GameObject gameObject)
+    {
+        var mine = FrameworkSession.Current.TweenScratch;
+        gameObject.GetComponents(mine);
+        uTween? idle = null;
+        foreach (var t in mine)
+            if (t.tween_deleted && t.displayObject != null) { idle = t; break; }
+        mine.Clear();
+        return idle;
+    }
+
+    /// <summary>Runs a new table on this finished tween's component, as a fresh component would.</summary>
+    private void TakeUp(Hashtable args)
+    {
+        isRunning = isPaused = waitingDelay = loop = reverse = tween_deleted = false;
+        runningTime = percentage = delayStarted = 0;
+        tweenArguments = args;
+        ReadArguments(args);
+        lastRealTime = World.Clock.RealTime;
+        StartAgain();
     }
 
     protected override void Awake()
@@ -308,18 +337,15 @@ public class uTween : Component
     /// </summary>
     private void ConflictCheck()
     {
-        foreach (var other in GameObject.GetComponents<uTween>())
-        {
-            if (other == this || other.tween_deleted || !other.isRunning || other.type != type) continue;
-            if (other.method != method) return;
-            if (!SameTable(other.tweenArguments!, tweenArguments!))
-            {
-                other.Dispose();
-                return;
-            }
-            Dispose();
-            return;
-        }
+        var mine = FrameworkSession.Current.TweenScratch;
+        GameObject.GetComponents(mine);
+        uTween? rival = null;
+        foreach (var other in mine)
+            if (other != this && !other.tween_deleted && other.isRunning && other.type == type) { rival = other; break; }
+        mine.Clear();
+        if (rival == null || rival.method != method) return;
+        if (!SameTable(rival.tweenArguments!, tweenArguments!)) rival.Dispose();
+        else Dispose();
     }
 
     private static bool SameTable(Hashtable theirs, Hashtable mine)
@@ -335,24 +361,24 @@ public class uTween : Component
 
     private void GenerateTargets()
     {
+        // Into the tween's own three points: a slide home again and again makes none.
         var args = tweenArguments!;
-        var start = displayObject!.Postion;
-        var end = start.clone();
+        var (start, end) = (point3s[0], point3s[1]);
+        start.setTo(displayObject!.x, displayObject.y);
+        end.setTo(start.x, start.y);
         if (method == "to")
         {
-            if (args["position"] is Point p) end = p.clone();
+            if (args["position"] is Point p) end.setTo(p.x, p.y);
             else
             {
                 if (args["x"] is float x) end.x = x;
                 if (args["y"] is float y) end.y = y;
             }
         }
-        else if (TweenArgs.ToPoint(args["amount"]) is { } amount) end = start.add(amount);
+        else if (TweenArgs.ToPoint(args["amount"]) is { } amount) end.offset(amount.x, amount.y);
         else end.offset(TweenArgs.Float(args, "x", 0), TweenArgs.Float(args, "y", 0));
 
-        point3s[0] = start;
-        point3s[1] = end;
-        point3s[2] = new Point();
+        point3s[2].setTo(0, 0);
         if (args["speed"] is float speed && speed > 0) time = Point.distance(start, end) / speed;
     }
 
@@ -455,12 +481,11 @@ public class uTween : Component
         Dispose();
     }
 
-    /// <summary>Ends the tween: forgets its table and removes the component, without completion callbacks.</summary>
+    /// <summary>Ends the tween without completion callbacks: forgets its table and leaves the component idle for the object's next move.</summary>
     public void Dispose()
     {
         if (tween_deleted) return;
         Forget();
-        if (!IsDestroyed) GameObject.DestroyImmediate(this);
     }
 
     protected override void OnDestroy() => Forget();
@@ -474,6 +499,8 @@ public class uTween : Component
         for (int i = 0; i < tweens.Count; i++)
             if (tweens[i]["id"] as string == id)
             {
+                // The table is read once more by a completion's callback, before any launch can take it.
+                if (tweens[i] is TweenTable spare) FrameworkSession.Current.SpareTweenTables.Push(spare);
                 tweens.RemoveAt(i);
                 return;
             }

@@ -37,6 +37,12 @@ public class Point
         set => _y = value;
     }
 
+    public void setTo(float xa, float ya)
+    {
+        _x = xa;
+        _y = ya;
+    }
+
     /// <summary>Euclidean length √(x² + y²).</summary>
     public float length => MathF.Sqrt(_x * _x + _y * _y);
 
