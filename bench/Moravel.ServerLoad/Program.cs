@@ -13,6 +13,7 @@ var mixes = new List<Mix> { Mix.Launch };
 double seconds = 10;
 long maxRequests = 5_000_000;
 string? postgres = null;
+string? baseline = null;
 for (int i = 0; i < args.Length; i++)
 {
     string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
         case "--max-requests": maxRequests = long.Parse(value, CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = value; break;
+        case "--baseline": baseline = Path.GetFullPath(value); break;
         default: throw new ArgumentException($"unknown option {args[i]}; see bench/server-load.sh");
     }
     i++;
@@ -37,6 +39,7 @@ int run = 0;
 foreach (var mix in mixes)
 foreach (int count in devices)
 foreach (var setup in setups)
+foreach (var server in baseline == null ? new[] { ServerInstances.OwnServer } : new[] { baseline, ServerInstances.OwnServer })
 {
     string folder = Directory.CreateTempSubdirectory("moravel-load-").FullName;
     try
@@ -45,10 +48,10 @@ foreach (var setup in setups)
         string database = setup.StartsWith("postgresql", StringComparison.Ordinal)
             ? FreshDatabase(postgres ?? throw new ArgumentException("PostgreSQL setups need --postgres"), $"load_{Environment.ProcessId}_{run++}")
             : "sqlite:" + Path.Combine(folder, "moravel.db");
-        using var servers = await ServerInstances.StartAsync(instances, folder, database);
+        using var servers = await ServerInstances.StartAsync(instances, folder, database, server);
         var result = await new LoadRun(servers.Urls, count, mix, TimeSpan.FromSeconds(seconds), maxRequests).RunAsync();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {setup} | {count:N0} | {mix.ToString().ToLowerInvariant()} | {result.Requests:N0} | {result.PerSecond:N0} | {result.P50Ms:F1} | {result.P99Ms:F1} | {result.MaxMs:F0} | {result.Errors} | {result.Lost} |"));
+            $"| {(server == baseline ? "before: " : "")}{setup} | {count:N0} | {mix.ToString().ToLowerInvariant()} | {result.Requests:N0} | {result.PerSecond:N0} | {result.P50Ms:F1} | {result.P99Ms:F1} | {result.MaxMs:F0} | {result.Errors} | {result.Lost} |"));
     }
     finally
     {

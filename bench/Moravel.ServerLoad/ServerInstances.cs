@@ -10,7 +10,11 @@ public sealed class ServerInstances : IDisposable
 
     public IReadOnlyList<string> Urls => [.. processes.Select(p => p.Url)];
 
-    public static async Task<ServerInstances> StartAsync(int count, string dataFolder, string database)
+    /// <summary>The server built beside this tool.</summary>
+    public static string OwnServer => ServerProcess.BuiltServer;
+
+    /// <summary>Starts <paramref name="count"/> instances of <paramref name="serverDll"/> (this tool's server, or another build to compare).</summary>
+    public static async Task<ServerInstances> StartAsync(int count, string dataFolder, string database, string serverDll)
     {
         var address = DatabaseAddress.Parse(database, out string? problem) ?? throw new ArgumentException(problem);
         var instances = new ServerInstances();
@@ -18,7 +22,7 @@ public sealed class ServerInstances : IDisposable
         {
             // The first makes the schema and publishes the sample pack; the others open what it made.
             for (int i = 0; i < count; i++)
-                instances.processes.Add(await ServerProcess.StartAsync(dataFolder, address, line => Console.Error.WriteLine($"server: {line}")));
+                instances.processes.Add(await ServerProcess.StartAsync(dataFolder, address, line => Console.Error.WriteLine($"server: {line}"), serverDll));
         }
         catch
         {

@@ -53,6 +53,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
+    private int picturesAheadSeen;
     private ShutdownSignals? signals;
     private readonly WindowState windowState;
     private bool closing;
@@ -148,10 +149,20 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (wait > 0) Thread.Sleep(wait);
         for (int steps = pacer.TakeDueSteps(); steps > 0 && !FramesDone; steps--)
             StepOnce();
+        DecodeAhead();
         // Pictures decoded in the background while they waited beside the screen go to the card now,
         // before they are needed; pixels already on the card are let go.
         drawer?.Textures.BetweenFrames();
         base.Update(gameTime);
+    }
+
+    // The pictures the game says its next page needs are decoded while this one is shown.
+    private void DecodeAhead()
+    {
+        var ahead = GameApp.PicturesAhead(world!);
+        if (ahead.Version == picturesAheadSeen || drawer == null) return;
+        picturesAheadSeen = ahead.Version;
+        for (int i = 0; i < ahead.Pictures.Count; i++) drawer.Textures.DecodeAhead(ahead.Pictures[i]);
     }
 
     // Fixed step: every engine frame is 1/60 s whatever the wall clock did.

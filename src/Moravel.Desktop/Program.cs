@@ -1,3 +1,4 @@
+using Tarvik.Engine.Device;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Storage;
 
@@ -37,7 +38,8 @@ public static class Program
 
         if (options.Server != null) GameApp.UseServer(options.Server);
 
-        MallocTuning.KeepLargeBlocksSeparate();
+        // The image decoder's page-sized buffers go back to the system when freed, not kept in the heap.
+        NativeHeap.MapBlocksFrom(1 << 20);
         var log = new DebugLog();
         if (options.Debug)
         {

@@ -61,8 +61,14 @@ public sealed class GameApp
     /// is made: a host may get them ready while its window opens, so the first frame need not wait
     /// for them. Empty when the art lacks them.
     /// </summary>
-    public static IReadOnlyList<Texture> OpeningPictures(World world) =>
-        world.Atlas.Get(MenuPageTemplate.Background) is { } background ? [background.Texture] : [];
+    public static IReadOnlyList<Texture> OpeningPictures(World world) => Moravel.PicturesAhead.Of(world, GameConfig.MENU_INDEX).ToList();
+
+    /// <summary>
+    /// The pictures the next page is likely to need, named anew (its version changes) as each page is
+    /// shown and as a change to another page starts: a host may decode them in the background
+    /// meanwhile, so the next page's slide and first frames wait for none. Reading it allocates nothing.
+    /// </summary>
+    public static PicturesAhead PicturesAhead(World world) => ((GameSession)world.Session(Tarvik.Core.FrameworkSession.Make)).Ahead;
 
     /// <summary>The sizes the game's icon is drawn at, in pixels.</summary>
     public static readonly IReadOnlyList<int> IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];

@@ -31,6 +31,8 @@ public sealed class GameSession : FrameworkSession
     public Settings? Settings;
     /// <summary>The progress upload: what is still to be sent, and when it goes.</summary>
     public readonly ProgressUpload Upload = new();
+    /// <summary>The pictures the next page is likely to need; see <see cref="GameApp.PicturesAhead"/>.</summary>
+    public readonly PicturesAhead Ahead = new();
     /// <summary>How long an online request may take; see <see cref="PhoneInterface.RequestTimeout"/>.</summary>
     public TimeSpan RequestTimeout = PhoneInterface.DefaultRequestTimeout;
     /// <summary>The figure the level editor composes, kept while the player plays it or visits the menu.</summary>

@@ -101,6 +101,12 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public static Task<byte[]?> StartDecoding(Texture texture) => Task.Run(() => FreshCardPixels(texture));
 
+    /// <summary>
+    /// Queues <paramref name="texture"/> for decoding in the background and for the card between
+    /// frames, before any frame shows it (the next page's pictures); nothing when it is there already.
+    /// </summary>
+    public void DecodeAhead(Texture texture) => StartPreload(texture);
+
     /// <summary>Takes decoding started by <see cref="StartDecoding"/> as this cache's own background decoding.</summary>
     public void Adopt(Texture texture, Task<byte[]?> decoding)
     {

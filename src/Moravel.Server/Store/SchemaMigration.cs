@@ -63,6 +63,19 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
         new(4, "levels.withdrawn: a withdrawn level keeps its number and its place in the catalogue",
             "ALTER TABLE levels ADD COLUMN withdrawn INTEGER NOT NULL DEFAULT 0;",
             "ALTER TABLE levels ADD COLUMN IF NOT EXISTS withdrawn INTEGER NOT NULL DEFAULT 0;"),
+        new(5, "merge_levels in PL/pgSQL: the same merge, its query planned once per connection instead of at every upload",
+            "",
+            // A SQL function that cannot be inlined is planned again for every statement that calls it.
+            """
+            CREATE OR REPLACE FUNCTION merge_levels(stored TEXT, upload TEXT) RETURNS TEXT
+            LANGUAGE plpgsql IMMUTABLE STRICT PARALLEL SAFE AS $$
+            BEGIN
+                IF stored = '' THEN RETURN upload; END IF;
+                RETURN (SELECT string_agg(GREATEST(COALESCE(a::BIGINT, 0), COALESCE(b::BIGINT, 0))::TEXT, '|' ORDER BY i)
+                    FROM unnest(string_to_array(stored, '|'), string_to_array(upload, '|')) WITH ORDINALITY AS t(a, b, i));
+            END
+            $$;
+            """),
     ];
 
     /// <summary>How many rows one count is spread over at most; a read adds them up.</summary>

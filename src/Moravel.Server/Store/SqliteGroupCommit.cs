@@ -1,3 +1,4 @@
+using Tarvik.Engine.Device;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
@@ -19,6 +20,8 @@ internal sealed class SqliteGroupCommit : IDisposable
 
     public SqliteGroupCommit(SqliteConnection connection)
     {
+        // SQLite frees a statement journal after every write of a batch: keep that memory for the next.
+        NativeHeap.KeepFreedTop(32 << 20);
         statements = new SqliteStatements(connection);
         thread = new Thread(Run) { IsBackground = true, Name = "sqlite writer" };
         thread.Start();

@@ -43,7 +43,8 @@ public partial class MainPage
     /// <summary>Tab: lifts the next piece of the tray (the one before with <paramref name="back"/>), putting back the one held.</summary>
     public bool PickNextPiece(bool back)
     {
-        if (attemptWon || World.Pointer.StandingIn && KeyHeldPiece == null) return false;
+        // While the mouse holds a piece, Tab would steer that drag to another piece's place.
+        if (attemptWon || KeyHeldPiece == null && (World.Pointer.StandingIn || World.Pointer.IsDown)) return false;
         if (KeyHeldPiece != null) PutBackHeldPiece();
         var order = TrayOrder();
         if (order.Count == 0) return false;

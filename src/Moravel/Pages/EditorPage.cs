@@ -128,8 +128,10 @@ public partial class EditorPage : PageInterface
         if (general.Count > 0) return $"{name}: {general[0]}";
         int count = Editor.Problems.ByPiece.Count;
         string grid = Editor.Draft.SnapToGrid ? ", grid" : "";
-        return count > 0 ? $"{name}: {(count == 1 ? "1 piece has" : $"{count} pieces have")} a problem{grid}" : $"{name}: {Editor.Draft.Pieces.Count} pieces, no problem{grid}";
+        return count > 0 ? $"{name}: {(count == 1 ? "1 piece has" : $"{count} pieces have")} a problem{grid}" : $"{name}: {Pieces(Editor.Draft.Pieces.Count)}, no problem{grid}";
     }
+
+    private static string Pieces(int count) => count == 1 ? "1 piece" : $"{count} pieces";
 
     /// <summary>Says <paramref name="text"/> in the status line until the figure next changes.</summary>
     private void Say(string text)

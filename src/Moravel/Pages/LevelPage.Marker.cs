@@ -30,14 +30,21 @@ public partial class LevelPage
         return cards.FirstOrDefault(c => c.levelId == LevelConfig.current_level) ?? cards[0];
     }
 
-    private void ApplyMarkerRules(LevelSelectThume thumb, int n)
+    // The card at 1-based place in SelectObj_ary, on a page built or taken back: where the walk ends, and the marker.
+    private void MarkCard(LevelSelectThume thumb, int place)
+    {
+        if (thumb.levelId == LevelConfig.current_level) current_pos = place;
+        ApplyMarkerRules(thumb, thumb.levelId, place);
+    }
+
+    private void ApplyMarkerRules(LevelSelectThume thumb, int n, int place)
     {
         if (faceShow) return;
         int before = LevelConfig.before_level, current = LevelConfig.current_level;
         if (before == n && current == n + 1 && start_id <= current && current <= end_id)
         {
             faceShow = true;
-            before_pos = SelectObj_ary!.Count;
+            before_pos = place;
             PlaceMarker(thumb);
         }
         else if (n == current && !(current == before + 1 && start_id <= before && before <= end_id))
@@ -60,10 +67,7 @@ public partial class LevelPage
     public void ChangePageComplete()
     {
         if (deleted) return;
-        DisposeAll(BeforeSelectObj_ary);
-        BeforeSelectObj_ary = null;
-        beforepageObject?.Dispose();
-        beforepageObject = null;
+        KeepLeftPage();
         roadParent?.SetFlashPostion(0, 0);
         curentpageObject?.SetFlashPostion(0, 0);
         if (YouIconObject != null)

@@ -50,6 +50,9 @@ public partial class LevelPage : PageInterface
     // The level whose page opens first; 0 for the level to play next.
     private int openOnLevel;
 
+    /// <summary>Every card opens the play page, whose pictures are one atlas page whatever the level.</summary>
+    public override int PageAhead => GameConfig.MAIN_INDEX;
+
     public override void OnInit(int PAGE_INDEX)
     {
         base.OnInit(PAGE_INDEX);
@@ -99,9 +102,7 @@ public partial class LevelPage : PageInterface
         flipReady = false;
         beforepageObject = curentpageObject;
         BeforeSelectObj_ary = SelectObj_ary;
-        curentpageObject = stage.GetObject().AddComponent<DisplayObjectContainer>();
-        roadParent.addChild(curentpageObject, true);
-        SelectObj_ary = new List<SelectPointBase>();
+        beforeStart = start_id;
 
         float width = CoordinateSystem.Flash_Clip_width;
         string info = type switch
@@ -110,8 +111,6 @@ public partial class LevelPage : PageInterface
             Prev => getMapInfo(start_id - 1),
             _ => getMapInfo(openOnLevel >= 1 && openOnLevel <= LevelConfig.total_level ? openOnLevel : LevelConfig.current_level),
         };
-        if (type == Next) curentpageObject.x = width;
-        else if (type == Prev) curentpageObject.x = -width;
         var parts = info.Split('|');
         map_id = int.Parse(parts[0]);
         start_id = int.Parse(parts[1]);
@@ -119,10 +118,10 @@ public partial class LevelPage : PageInterface
         prevEnable = start_id > 1;
         nextEnable = end_id < LevelConfig.total_level;
 
-        BuildPoints();
+        if (!TakeKeptPage()) BuildPage();
+        if (type == Next) curentpageObject!.x = width;
+        else if (type == Prev) curentpageObject!.x = -width;
         ShowArrows(prevEnable, nextEnable);
-        if (LevelConfig.unlock_level < start_id)
-            curentpageObject.addChildAdapte(PageLock_link.Instantiate(), true);
 
         if (type == Next || type == Prev)
             uTween.MoveTo(roadParent, new Hashtable
@@ -131,6 +130,16 @@ public partial class LevelPage : PageInterface
                 ["oncompletetarget"] = GameObject, ["oncomplete"] = "ChangePageComplete",
             });
         else ChangePageComplete();
+    }
+
+    private void BuildPage()
+    {
+        curentpageObject = stage!.GetObject().AddComponent<DisplayObjectContainer>();
+        roadParent!.addChild(curentpageObject, true);
+        SelectObj_ary = new List<SelectPointBase>();
+        BuildPoints();
+        if (LevelConfig.unlock_level < start_id)
+            curentpageObject.addChildAdapte(PageLock_link.Instantiate(), true);
     }
 
     // The thumbnails (and path dots) of layout map_id for levels start_id onwards, never past the last level.
@@ -153,8 +162,7 @@ public partial class LevelPage : PageInterface
                     curentpageObject!.addChild(thumb, true);
                     thumb.init(n, ThumbName(n));
                     SelectObj_ary!.Add(thumb);
-                    if (n == LevelConfig.current_level) current_pos = SelectObj_ary.Count;
-                    ApplyMarkerRules(thumb, n);
+                    MarkCard(thumb, SelectObj_ary.Count);
                     if (n == LevelConfig.total_level) break;
                 }
                 else
@@ -242,6 +250,7 @@ public partial class LevelPage : PageInterface
         DisposeAll(BeforeSelectObj_ary);
         DisposeAll(SelectObj_ary);
         BeforeSelectObj_ary = SelectObj_ary = null;
+        DisposeKeptPages();
         YouIconObject?.Dispose();
         YouIconObject = null;
         flipPrev.removeEventListener(MouseEvent.MOUSE_UP, PrevPageHandle);

@@ -28,6 +28,9 @@ public class MenuPage : PageInterface
     public Template<HelpWin> HelpWin_link = null!;
     public HelpWin? HelpWin_Object;
 
+    /// <summary>The play button leads to the level list.</summary>
+    public override int PageAhead => GameConfig.LEVEL_INDEX;
+
     public override void OnInit(int PAGE_INDEX)
     {
         base.OnInit(PAGE_INDEX);

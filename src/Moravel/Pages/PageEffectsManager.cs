@@ -54,6 +54,8 @@ public class PageEffectsManager
         CurGameView = null;
         GAME_BEFORE_STATE = GAME_STATE;
         GAME_STATE = pageId;
+        // Whatever the page left had named, the slide needs the pictures of this one.
+        GameSession.Current.Ahead.Name(stage.World, pageId);
         ChangeScene(true, direction, para ?? new Hashtable());
     }
 
@@ -136,7 +138,9 @@ public class PageEffectsManager
 
     public void InitCurentScene(Hashtable Para)
     {
-        if (CurGameView is { } page) Safely("OnShow", () => page.OnShow(Para));
+        if (CurGameView is not { } page) return;
+        Safely("OnShow", () => page.OnShow(Para));
+        GameSession.Current.Ahead.Name(stage.World, page.PageAhead);
     }
 
     private static bool Portrait => Tarvik.Core.FrameworkSwitches.Portrait;

@@ -37,6 +37,9 @@ public partial class PageInterface : PageRoot
     /// <summary><paramref name="Para"/> is the table given to the page request; never null.</summary>
     public virtual void OnShow(Hashtable Para) => ScreenAdaptation.curPage = this;
 
+    /// <summary>The page index this page most likely leads to (its pictures are got ready meanwhile); 0 for none.</summary>
+    public virtual int PageAhead => 0;
+
     /// <summary>The loading view in the middle of the screen; <paramref name="Para"/> is not read.</summary>
     public void ShowPageLoading(Hashtable? Para)
     {

@@ -7,6 +7,9 @@ namespace Moravel.Scene;
 /// <summary>A number shown in the game's digit pictures ("levelnum_0" … "levelnum_9"), centred on its origin.</summary>
 public static class DigitCounter
 {
+    /// <summary>The picture of the digit 0; the others lie beside it on its atlas page.</summary>
+    public const string Zero = "levelnum_0";
+
     public static GameScoreScript Make(SceneKit kit, string name, int places, float numWidth, string layer, int order, float scale = 1)
     {
         var digit = kit.Make<Num>("digit");

@@ -17,6 +17,8 @@ namespace Moravel.Scene;
 /// </summary>
 public static class LevelPageTemplate
 {
+    /// <summary>The page's background; its atlas page is the level list's.</summary>
+    public const string Background = "bg_levels";
     public const string CardLayer = "GroundLayer";
     public const int BuiltInPictures = Moravel.Data.GameConfig.BuiltInLevels;
     public static readonly (float X, float Y) PrevButton = (60, 762);
@@ -66,7 +68,7 @@ public static class LevelPageTemplate
         return new("LevelPage", () =>
         {
             var page = kit.Make<LevelPage>("LevelPage");
-            SceneKit.Place(page, kit.Picture<DisplayObject>("background", "bg_levels", -100), 240, 400);
+            SceneKit.Place(page, kit.Picture<DisplayObject>("background", Background, -100), 240, 400);
             page.flipPrev = SceneKit.Place(page, kit.Button("flipPrev", "btn_prev_page"), PrevButton.X, PrevButton.Y);
             page.BackButton = SceneKit.Place(page, kit.Button("BackButton", "btn_back"), BackButton.X, BackButton.Y);
             page.flipNext = SceneKit.Place(page, kit.Button("flipNext", "btn_next_page"), NextButton.X, NextButton.Y);

@@ -15,6 +15,8 @@ namespace Moravel.Scene;
 public static class PlayPageTemplate
 {
     public const int BackgroundOrder = -100;
+    /// <summary>The board's picture; its atlas page is the play page's.</summary>
+    public const string Background = "bg_play";
     /// <summary>The top bar's widgets draw over the board and the pieces.</summary>
     public const string BarLayer = "GroundLayer";
     public static readonly (float X, float Y) PauseButton = (40, 30);
@@ -62,7 +64,7 @@ public static class PlayPageTemplate
         return new("MainPage", () =>
         {
             var page = kit.Make<MainPage>("MainPage");
-            SceneKit.Place(page, kit.Picture<DisplayObject>("board", "bg_play", BackgroundOrder), 240, 400);
+            SceneKit.Place(page, kit.Picture<DisplayObject>("board", Background, BackgroundOrder), 240, 400);
             page.HomeBtn = SceneKit.Place(page, kit.Button("HomeBtn", "btn_pause", 2, BarLayer), PauseButton.X, PauseButton.Y);
             page.LevelNum = SceneKit.Place(page, DigitCounter.Make(kit, "LevelNum", 3, 0.28f, BarLayer, 3), LevelNumber.X, LevelNumber.Y);
             var slots = StarSlots.Select((p, i) => SceneKit.Place(page, kit.Picture<MovieClip>($"Star{i + 1}", "star_slot", 2, BarLayer), p.X, p.Y)).ToArray();

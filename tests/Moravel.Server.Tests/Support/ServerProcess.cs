@@ -31,14 +31,17 @@ public sealed partial class ServerProcess : IDisposable
         get { lock (output) return [.. output]; }
     }
 
+    /// <summary>The server built beside the caller.</summary>
+    public static string BuiltServer { get; } = Path.Combine(AppContext.BaseDirectory, "Moravel.Server.dll");
+
     /// <summary>
-    /// Starts an instance and waits until it listens. Its request log is read and dropped from then on (a
+    /// Starts an instance (of <paramref name="serverDll"/>, another build, when given) and waits until it listens. Its request log is read and dropped from then on (a
     /// server under load writes a line a request); each later line of error output also goes to <paramref name="errors"/>.
     /// </summary>
-    public static async Task<ServerProcess> StartAsync(string dataFolder, DatabaseAddress database, Action<string>? errors = null)
+    public static async Task<ServerProcess> StartAsync(string dataFolder, DatabaseAddress database, Action<string>? errors = null, string? serverDll = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Moravel.Server.dll"), "--urls", "http://127.0.0.1:0",
+        foreach (var arg in new[] { serverDll ?? BuiltServer, "--urls", "http://127.0.0.1:0",
                      "--data-dir", dataFolder, "--database", database.ToString() })
             start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;

@@ -52,6 +52,7 @@ public sealed class EditorPageTests : IDisposable
     {
         var editor = OpenEditor();
         DragFromPalette(0, 240, 300);   // square
+        Assert.Equal("new figure: 1 piece, no problem", editor.Status);
         DragFromPalette(5, 340, 300);   // circle
         DragFromPalette(1, 130, 300);   // rectangle
         Drag((340, 300), (350, 420));  // the circle moved by its silhouette

@@ -204,6 +204,30 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void Tab_lifts_nothing_while_the_mouse_drags_a_piece()
+    {
+        fx.Dispose();
+        fx = new GameHost(startLevel: 1);
+        fx.Seconds(1.5f);
+        var play = fx.PageAs<MainPage>();
+        var tray = play.TrayOrder();
+        var dragged = tray[^1];
+        fx.Press(dragged.x, dragged.y);
+        fx.Host.Step(2);
+        fx.MoveTo(dragged.x, dragged.y + 150);
+        fx.Host.Step(2);
+        float x = dragged.x, y = dragged.y;
+
+        Key(GameKeys.Tab, frames: 2);
+        Key(GameKeys.Right, frames: 2);
+        Assert.Null(play.KeyHeldPiece);
+        Assert.Equal((x, y), (dragged.x, dragged.y));
+        Assert.All(tray.Take(tray.Count - 1), p => Assert.Equal((p.oriX, p.oriY), (p.x, p.y)));
+        fx.Release();
+        fx.Host.Step();
+    }
+
+    [Fact]
     public void A_level_is_won_from_the_keyboard_alone_with_its_stars_by_the_same_clock()
     {
         fx.Dispose();

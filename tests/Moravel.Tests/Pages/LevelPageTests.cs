@@ -95,8 +95,31 @@ public sealed class LevelPageTests : IDisposable
         Assert.Equal(Enumerable.Range(25, 6), Cards(page).Select(c => c.levelId));
         Assert.False(page.flipNext.GameObject.ActiveSelf);
         Assert.False(page.YouIconObject!.visible);
-        // The pages left are gone: only the one in front remains on the road.
-        Assert.Single(page.roadParent!.Children, c => c is not LevelIcon);
+        // The pages left are out of sight: only the one in front is shown on the road.
+        Assert.Single(page.roadParent!.Children, c => c is not LevelIcon && c.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_page_shown_again_is_the_same_cards_with_the_marker_placed_as_on_a_fresh_build()
+    {
+        var page = Open(won: 5);
+        var first = Cards(page);
+        NextPage(page);
+        var second = Cards(page);
+        Assert.False(page.YouIconObject!.visible);
+        page.PrevPage();
+        fx.Seconds(0.6f);
+        Assert.Equal(first, Cards(page)); // the very same cards, not new ones
+        Assert.True(page.YouIconObject.visible);
+        Assert.Equal(379, MarkerX(page), 1); // level 6
+        Assert.True(page.flipReady);
+        Assert.All(second, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        Assert.Equal(1, page.KeptPageCount);
+
+        fx.Tap(Places[5].X, Places[5].Y); // a card of a page shown again starts its level
+        fx.Seconds(1f);
+        Assert.Equal(6, fx.PageAs<MainPage>().CurrentLevel);
+        Assert.All(first.Concat(second), c => Assert.True(c.deleted));
     }
 
     [Fact]

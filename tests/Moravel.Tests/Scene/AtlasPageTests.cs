@@ -34,4 +34,26 @@ public class AtlasPageTests
 
         Assert.Single(Pages(drawn));
     }
+
+    [Fact]
+    public void Each_page_names_the_atlas_pages_of_the_page_it_leads_to_before_the_player_goes_there()
+    {
+        using var game = new GameHost();
+        var ahead = GameApp.PicturesAhead(game.World);
+        var menuPages = Pages(game.Host.RenderList);
+        var fromMenu = ahead.Pictures.Select(t => t.Name).Order(StringComparer.Ordinal).ToList();
+
+        game.Tap(240, 470);
+        game.Seconds(0.6f);
+        Assert.IsType<LevelPage>(game.Page);
+        Assert.Equal(Pages(game.Host.RenderList), fromMenu);
+        Assert.DoesNotContain(menuPages[0], fromMenu);
+        var fromList = ahead.Pictures.Select(t => t.Name).ToList();
+
+        game.Tap(98, 175); // level 1's card
+        game.Seconds(1.2f);
+        game.PageAs<Moravel.Game.MainPage>();
+        Assert.Equal(Pages(game.Host.RenderList), fromList);
+        Assert.Empty(ahead.Pictures); // the play page leads nowhere in particular
+    }
 }
