@@ -166,7 +166,7 @@ for ((i = 0; i < runs; i++)); do
   add lap6 "$(measure game 480x800 1040 $(flips 70 1020))"
 done
 
-m() { col "${R[$1]}" "$2"; }
+m() { col "${R[$1]:-}" "$2"; }
 minus() { awk -v a="$1" -v b="$2" 'BEGIN { d = a - b; printf "%.2f", d < 0 ? 0 : d }'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f×", a / b; else print "–" }'; }
 
