@@ -63,15 +63,17 @@ echo "$shown"
 
 echo "== screenshots: native against JIT"
 dotnet build src/Moravel.Desktop -c Release -nologo -v q -o "$work/jit" >/dev/null
+# What a run that failed printed and logged, so a failure in CI can be read afterwards.
+shown_run() { tail -n 20 "$1.out" >&2 || true; tail -n 20 "$1/moravel.log" >&2 || true; }
 shots=(menu "--seed 7 --frames 60" level1 "--seed 7 --level 1 --frames 60")
 for ((i = 0; i < ${#shots[@]}; i += 2)); do
   name=${shots[i]}
   # shellcheck disable=SC2206
   args=(${shots[i + 1]} --server http://127.0.0.1:1)
-  (cd "$work" && no_dotnet "$game/moravel" "${args[@]}" --data-dir "$work/native-$name" --screenshot "$work/native-$name.png") >/dev/null 2>&1 \
-    || fail "the native program did not make the $name screenshot"
-  (cd "$work" && dotnet "$work/jit/Moravel.Desktop.dll" "${args[@]}" --data-dir "$work/jit-$name" --screenshot "$work/jit-$name.png") >/dev/null 2>&1 \
-    || fail "the JIT build did not make the $name screenshot"
+  (cd "$work" && no_dotnet "$game/moravel" "${args[@]}" --data-dir "$work/native-$name" --screenshot "$work/native-$name.png") >"$work/native-$name.out" 2>&1 \
+    || { shown_run "$work/native-$name"; fail "the native program did not make the $name screenshot (exit $?)"; }
+  (cd "$work" && dotnet "$work/jit/Moravel.Desktop.dll" "${args[@]}" --data-dir "$work/jit-$name" --screenshot "$work/jit-$name.png") >"$work/jit-$name.out" 2>&1 \
+    || { shown_run "$work/jit-$name"; fail "the JIT build did not make the $name screenshot"; }
   cmp -s "$work/native-$name.png" "$work/jit-$name.png" || fail "the $name screenshots of the native and the JIT build differ"
   echo "$name: identical ($(stat -c %s "$work/native-$name.png") bytes)"
 done
