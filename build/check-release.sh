@@ -71,7 +71,7 @@ for ((i = 0; i < ${#shots[@]}; i += 2)); do
   # shellcheck disable=SC2206
   args=(${shots[i + 1]} --server http://127.0.0.1:1)
   (cd "$work" && no_dotnet "$game/moravel" "${args[@]}" --data-dir "$work/native-$name" --screenshot "$work/native-$name.png") >"$work/native-$name.out" 2>&1 \
-    || { shown_run "$work/native-$name"; fail "the native program did not make the $name screenshot (exit $?)"; }
+    || { shown_run "$work/native-$name"; fail "the native program did not make the $name screenshot"; }
   (cd "$work" && dotnet "$work/jit/Moravel.Desktop.dll" "${args[@]}" --data-dir "$work/jit-$name" --screenshot "$work/jit-$name.png") >"$work/jit-$name.out" 2>&1 \
     || { shown_run "$work/jit-$name"; fail "the JIT build did not make the $name screenshot"; }
   cmp -s "$work/native-$name.png" "$work/jit-$name.png" || fail "the $name screenshots of the native and the JIT build differ"
