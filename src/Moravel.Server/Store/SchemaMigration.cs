@@ -11,7 +11,7 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
 
     public static readonly SchemaMigration[] All =
     [
-        new(1, "devices, progress, statistics, levels, flags",
+        WithCounts(1, "devices, progress, statistics, levels, flags",
             // IF NOT EXISTS: databases made before the version table already hold these tables.
             """
             CREATE TABLE IF NOT EXISTS devices (app_id INTEGER NOT NULL, phone_id TEXT NOT NULL, first_seen TEXT NOT NULL,
@@ -20,18 +20,7 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
                 stars TEXT NOT NULL, scores TEXT NOT NULL, gems INTEGER NOT NULL, updated TEXT NOT NULL,
                 PRIMARY KEY (app_id, account));
             CREATE TABLE IF NOT EXISTS statistics (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
-                count INTEGER NOT NULL, PRIMARY KEY (app_id, package, ad_type));
-            CREATE TABLE IF NOT EXISTS levels (number INTEGER PRIMARY KEY, hash TEXT NOT NULL UNIQUE, published TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS flags (name TEXT PRIMARY KEY);
-            """,
-            """
-            CREATE TABLE IF NOT EXISTS devices (app_id INTEGER NOT NULL, phone_id TEXT NOT NULL, first_seen TEXT NOT NULL,
-                PRIMARY KEY (app_id, phone_id));
-            CREATE TABLE IF NOT EXISTS progress (app_id INTEGER NOT NULL, account TEXT NOT NULL, score INTEGER NOT NULL,
-                stars TEXT NOT NULL, scores TEXT NOT NULL, gems INTEGER NOT NULL, updated TEXT NOT NULL,
-                PRIMARY KEY (app_id, account));
-            CREATE TABLE IF NOT EXISTS statistics (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
-                count BIGINT NOT NULL, PRIMARY KEY (app_id, package, ad_type));
+                count {count} NOT NULL, PRIMARY KEY (app_id, package, ad_type));
             CREATE TABLE IF NOT EXISTS levels (number INTEGER PRIMARY KEY, hash TEXT NOT NULL UNIQUE, published TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS flags (name TEXT PRIMARY KEY);
             """),
@@ -47,16 +36,10 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
                 END
             $$;
             """),
-        new(3, "statistics counted in shards, so writers in many processes do not queue on one row",
+        WithCounts(3, "statistics counted in shards, so writers in many processes do not queue on one row",
             """
             CREATE TABLE statistic_counts (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
-                shard INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (app_id, package, ad_type, shard));
-            INSERT INTO statistic_counts SELECT app_id, package, ad_type, 0, count FROM statistics;
-            DROP TABLE statistics;
-            """,
-            """
-            CREATE TABLE statistic_counts (app_id INTEGER NOT NULL, package TEXT NOT NULL, ad_type INTEGER NOT NULL,
-                shard INTEGER NOT NULL, count BIGINT NOT NULL, PRIMARY KEY (app_id, package, ad_type, shard));
+                shard INTEGER NOT NULL, count {count} NOT NULL, PRIMARY KEY (app_id, package, ad_type, shard));
             INSERT INTO statistic_counts SELECT app_id, package, ad_type, 0, count FROM statistics;
             DROP TABLE statistics;
             """),
@@ -77,6 +60,11 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
             $$;
             """),
     ];
+
+    // A step the same on both engines but for the type of a statistics count: PostgreSQL's INTEGER
+    // is 32 bits, SQLite's holds 64.
+    private static SchemaMigration WithCounts(int version, string what, string sql) =>
+        new(version, what, sql.Replace("{count}", "INTEGER"), sql.Replace("{count}", "BIGINT"));
 
     /// <summary>How many rows one count is spread over at most; a read adds them up.</summary>
     public const int StatisticShards = 16;
