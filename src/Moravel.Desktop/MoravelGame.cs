@@ -190,7 +190,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return base.BeginDraw();
         var (w, h) = BackBufferSize;
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
-        drawnNow = !pictureWatch.Area.IsEmpty;
+        drawnNow = !pictureWatch.Parts.IsEmpty;
         if (firstStill.Report(framesRun) is { } still) log.Log(still);
         if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
         if (base.BeginDraw()) return true;
@@ -225,11 +225,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         var (w, h) = BackBufferSize;
         var record = LastFrameDue && options.Screenshot != null && options.RecordFrame != null ? new FrameRecording() : null;
         // A whole picture when asked for, else only what changed; the watch found what it was.
-        var area = options.RedrawAlways ? new Rectangle(0, 0, w, h) : pictureWatch.Area;
-        picture!.Draw(frame, area, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
+        var parts = options.RedrawAlways ? null : pictureWatch.Parts;
+        picture!.Draw(frame, parts, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
         if (LastFrameDue)
         {
-            if (!screenshots.Save(picture.Target, w, h, framesRun, record)) ExitCode = 1;
+            if (!screenshots.Save(options.Screenshot != null ? picture.PictureToSave() : null, w, h, framesRun, record)) ExitCode = 1;
             if (allocations.Report() is { } report) log.Log(report);
             log.Log(picture.Summary(framesRun));
             if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw or from what the window shows");

@@ -9,9 +9,13 @@ namespace Moravel.Desktop.Rendering;
 
 /// <summary>
 /// The window's last picture, kept in a render target the size of the back buffer: a changed frame
-/// draws only its changed part into it, and that part is then copied to the back buffer, where the
-/// back buffer is seen to keep its pixels across a present (the whole picture elsewhere). A moving
-/// piece so costs its own pixels twice, not every layer of the window blended again.
+/// draws only its changed parts into it, and those are then copied to the back buffer. Once the
+/// back buffer is seen to keep its pixels across a present (or to hand back the one before, as a
+/// swap of two does), the back buffer itself is the kept picture: a changed frame draws its parts
+/// straight onto it, where they changed over the last two presents, and the render target is let
+/// go. A moving piece so costs its own pixels, not every layer of the window blended again, and
+/// no render target is drawn and copied besides (for a software renderer each is a pass of all its
+/// threads).
 /// <para>
 /// With <see cref="Verify"/> on, every frame drawn in part is also drawn whole into a second
 /// target and the two are compared pixel by pixel, and so is the back buffer with the picture after
@@ -29,17 +33,20 @@ public sealed class KeptPicture : IDisposable
     private RenderTarget2D? target;
     private RenderTarget2D? whole;
     private int targetFramebuffer;
-    private (int, int) shownSize;
+    private (int, int) size, shownSize;
     private (int, int)? firstSize;
+    private bool steadySize;
     private int presentsAtSize;
     private XnaColor[] kept = [], redrawn = [];
     // The parts drawn since the last present, and those drawn before it: a back buffer that keeps
     // its pixels across a present (or hands back the one before, as a swap of two does) needs only
-    // those copied again. Whether it does is seen on the first presents; until then, and where it
-    // does not, the whole picture is copied.
-    private XnaRectangle drawnSinceShown, drawnBeforeShown;
+    // those copied again (or drawn again, when it is the kept picture). Empty means all of it. Whether
+    // it does is seen on the first presents; until then, and where it does not, the whole picture is
+    // copied.
+    private readonly ScreenRegion drawnSinceShown = new(), drawnBeforeShown = new(), copying = new(), all = new();
     private int partialChecks;
     private bool partialCopies = true;
+    private bool onScreen;
     private const int PartialChecks = 3, PartialAfterPresents = 120;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
@@ -50,9 +57,6 @@ public sealed class KeptPicture : IDisposable
         copier = new SpriteBatch(device);
     }
 
-    /// <summary>The picture as it stands, after the last <see cref="Draw"/>.</summary>
-    public RenderTarget2D? Target => target;
-
     /// <summary>Frames drawn into the kept picture, whole or in part, and those of them drawn in part.</summary>
     public int FramesDrawn { get; private set; }
     public int FramesDrawnInPart { get; private set; }
@@ -60,9 +64,12 @@ public sealed class KeptPicture : IDisposable
     /// <summary>Times the picture went to the back buffer to be shown.</summary>
     public int FramesPresented { get; private set; }
 
-    /// <summary>How the frames of a run were drawn, for the log: "frames drawn D (P in part), presented S, of N run".</summary>
+    /// <summary>Frames drawn straight onto the back buffer, whole or in part.</summary>
+    public int FramesDrawnOnScreen { get; private set; }
+
+    /// <summary>How the frames of a run were drawn, for the log: "frames drawn D (P in part), B onto the back buffer, presented S, of N run".</summary>
     public string Summary(int framesRun) =>
-        $"frames drawn {FramesDrawn} ({FramesDrawnInPart} in part), presented {FramesPresented}, of {framesRun} run";
+        $"frames drawn {FramesDrawn} ({FramesDrawnInPart} in part), {FramesDrawnOnScreen} onto the back buffer, presented {FramesPresented}, of {framesRun} run";
 
     public bool Verify { get; init; }
     public int FramesVerified { get; private set; }
@@ -70,28 +77,86 @@ public sealed class KeptPicture : IDisposable
     public TextWriter? Differences { get; init; }
 
     /// <summary>
-    /// Draws the frame inside <paramref name="area"/> (window pixels) into the kept picture; all of
-    /// it when the window's size changed. An empty area draws nothing. With a recording, all of it is
-    /// drawn and recorded.
+    /// Draws the frame inside <paramref name="parts"/> (window pixels) into the kept picture; all of
+    /// it when no parts are given or the window's size changed. An empty region draws nothing, but on
+    /// the back buffer all of it (a present with nothing new is the safety net for a lost picture).
+    /// With a recording, all of it is drawn into the render target and recorded.
     /// </summary>
-    public void Draw(RenderList frame, XnaRectangle area, int width, int height, NativeOverlay? overlay, OverlayLayout? layout,
+    public void Draw(RenderList frame, ScreenRegion? parts, int width, int height, NativeOverlay? overlay, OverlayLayout? layout,
         bool okPressed, int frameNumber, FrameRecording? record = null)
     {
         if (width <= 0 || height <= 0) return;
-        var all = new XnaRectangle(0, 0, width, height);
-        if (target == null || target.Width != width || target.Height != height)
+        var window = new XnaRectangle(0, 0, width, height);
+        all.Set(window);
+        bool sameSize = size == (width, height);
+        size = (width, height);
+        if (parts != null && record == null && sameSize && BackBufferKeeps)
+        {
+            DrawOnScreen(frame, parts, window, overlay, layout, okPressed, frameNumber);
+            return;
+        }
+        if (target == null || target.Width != width || target.Height != height || onScreen)
         {
             target?.Dispose();
             target = NewTarget(width, height);
-            area = all;
+            parts = null;
         }
-        if (record != null) area = all;
-        if (area.IsEmpty) return;
-        DrawInto(target, frame, area, width, height, overlay, layout, okPressed, record);
-        drawnSinceShown = drawnSinceShown.IsEmpty ? area : XnaRectangle.Union(drawnSinceShown, area);
+        onScreen = false;
+        if (record != null || parts == null || parts.IsAll(window)) parts = all;
+        if (parts.IsEmpty) return;
+        DrawInto(target, frame, parts, overlay, layout, okPressed, record);
+        drawnSinceShown.Add(parts);
+        Counted(parts, frame, overlay, layout, okPressed, frameNumber);
+    }
+
+    // Once partial copies were checked, and while the window stays the size it was shown at.
+    private bool BackBufferKeeps => partialCopies && partialChecks >= PartialChecks && steadySize && size == shownSize;
+
+    // What changed now and at the present before: the buffer handed back may be one present behind.
+    private void DrawOnScreen(RenderList frame, ScreenRegion parts, XnaRectangle window, NativeOverlay? overlay, OverlayLayout? layout,
+        bool okPressed, int frameNumber)
+    {
+        if (!onScreen)
+        {
+            // The render target's picture is on the back buffer now; from here on the back buffer keeps it.
+            (onScreen, targetFramebuffer) = (true, 0);
+            target?.Dispose();
+            target = null;
+        }
+        if (parts.IsEmpty || drawnBeforeShown.IsEmpty || parts.IsAll(window)) copying.CopyFrom(all);
+        else
+        {
+            copying.CopyFrom(parts);
+            copying.Add(drawnBeforeShown);
+        }
+        DrawInto(null, frame, copying, overlay, layout, okPressed);
+        drawnSinceShown.Add(parts);
+        FramesDrawnOnScreen++;
+        Counted(copying, frame, overlay, layout, okPressed, frameNumber);
+    }
+
+    private void Counted(ScreenRegion drawn, RenderList frame, NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, int frameNumber)
+    {
         FramesDrawn++;
-        if (area != all) FramesDrawnInPart++;
-        if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
+        if (drawn.IsAll(all[0])) return;
+        FramesDrawnInPart++;
+        if (Verify) Compare(frame, overlay, layout, okPressed, frameNumber);
+    }
+
+    /// <summary>
+    /// The picture as it stands, after the last <see cref="Draw"/> and before its present, in a render
+    /// target to be saved; null before anything was drawn.
+    /// </summary>
+    public RenderTarget2D? PictureToSave()
+    {
+        if (!onScreen) return target;
+        var (width, height) = size;
+        var shown = new XnaColor[width * height];
+        device.GetBackBufferData(shown);
+        target?.Dispose();
+        target = NewTarget(width, height);
+        target.SetData(shown);
+        return target;
     }
 
     /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
@@ -100,23 +165,29 @@ public sealed class KeptPicture : IDisposable
     {
         device.SetRenderTarget(null);
         FramesPresented++;
-        if (target == null) { device.Clear(XnaColor.Black); return; }
+        bool sameSize = size == shownSize && window == size;
+        if (onScreen)
+        {
+            drawnBeforeShown.CopyFrom(drawnSinceShown);
+            drawnSinceShown.Clear();
+        }
+        else if (target == null) { device.Clear(XnaColor.Black); return; }
         // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
         // was a sixth of a changed frame).
-        var size = (target.Width, target.Height);
-        if (blit.Available && targetFramebuffer > 0) CopyByBlit(size == shownSize && window == size);
+        else if (blit.Available && targetFramebuffer > 0) CopyByBlit(sameSize);
         else
         {
             copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
             copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
             copier.End();
         }
-        if (size != shownSize || window != size) (shownSize, presentsAtSize) = (size, 0);
+        steadySize = sameSize;
+        if (!sameSize) (shownSize, presentsAtSize) = (size, 0);
         firstSize ??= size;
         // The window's own buffers follow a new size a few presents late, and under a virtual display
         // without a window manager a full-screen window's buffers need not be the size it reports: what
         // the window shows is checked at the size it opened at, once it has stood for a while.
-        if (Verify && ++presentsAtSize > 5 && size == firstSize) CompareShown();
+        if (Verify && !onScreen && ++presentsAtSize > 5 && size == firstSize) CompareShown();
     }
 
     // Only the parts drawn over the last two presents when the back buffer is known to keep its
@@ -124,19 +195,23 @@ public sealed class KeptPicture : IDisposable
     // difference means whole copies from then on (this frame's among them).
     private void CopyByBlit(bool sameSize)
     {
-        var all = new XnaRectangle(0, 0, target!.Width, target.Height);
-        var part = drawnSinceShown.IsEmpty || drawnBeforeShown.IsEmpty ? all : XnaRectangle.Union(drawnSinceShown, drawnBeforeShown);
+        var window = new XnaRectangle(0, 0, target!.Width, target.Height);
+        copying.CopyFrom(drawnSinceShown);
+        copying.Add(drawnBeforeShown);
         // Not in the first presents, while start-up's decoded pages may still hold memory: the checks'
         // two copies of the window's pixels would add to the peak.
-        bool partial = partialCopies && sameSize && FramesPresented > PartialAfterPresents && part != all && !part.IsEmpty;
-        (drawnBeforeShown, drawnSinceShown) = (drawnSinceShown, XnaRectangle.Empty);
-        blit.Copy(targetFramebuffer, target.Height, partial ? part : all);
+        bool partial = partialCopies && sameSize && FramesPresented > PartialAfterPresents
+            && !drawnSinceShown.IsEmpty && !drawnBeforeShown.IsEmpty && !copying.IsAll(window);
+        drawnBeforeShown.CopyFrom(drawnSinceShown);
+        drawnSinceShown.Clear();
+        if (!partial) copying.Set(window);
+        for (int i = 0; i < copying.Count; i++) blit.Copy(targetFramebuffer, target.Height, copying[i]);
         if (!partial || partialChecks >= PartialChecks) return;
         partialChecks++;
         if (!ShownIsKept())
         {
             partialCopies = false;
-            blit.Copy(targetFramebuffer, target.Height, all);
+            blit.Copy(targetFramebuffer, target.Height, window);
         }
         // Two copies of the window's pixels (16 MB at 1920 × 1080) are not kept past the checks.
         if (!Verify && (partialChecks == PartialChecks || !partialCopies)) (kept, redrawn) = ([], []);
@@ -167,34 +242,41 @@ public sealed class KeptPicture : IDisposable
         }
     }
 
-    private void DrawInto(RenderTarget2D into, RenderList frame, XnaRectangle area, int width, int height,
+    // Into the render target, or onto the back buffer when none is given.
+    private void DrawInto(RenderTarget2D? into, RenderList frame, ScreenRegion parts,
         NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, FrameRecording? record = null)
     {
+        var (width, height) = size;
         device.SetRenderTarget(into);
-        if (into == target && blit.Available) targetFramebuffer = blit.Bound();
-        drawer.Draw(frame, width, height, area, record);
+        if (into != null && into == target && blit.Available) targetFramebuffer = blit.Bound();
+        drawer.Draw(frame, width, height, parts, record);
         if (overlay != null && layout != null)
-            overlayDrawer.Draw(overlay, layout, OverlayView.For(frame.Camera, width, height), okPressed, area);
-        device.SetRenderTarget(null);
+            for (int i = 0; i < parts.Count; i++)
+                overlayDrawer.Draw(overlay, layout, OverlayView.For(frame.Camera, width, height), okPressed, parts[i]);
+        if (into != null) device.SetRenderTarget(null);
     }
 
-    private void Compare(RenderList frame, int width, int height, NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, int frameNumber)
+    // The picture drawn in part, on the render target or the back buffer, against the same frame drawn whole.
+    private void Compare(RenderList frame, NativeOverlay? overlay, OverlayLayout? layout, bool okPressed, int frameNumber)
     {
+        var (width, height) = size;
         if (whole == null || whole.Width != width || whole.Height != height)
         {
             whole?.Dispose();
             whole = NewTarget(width, height);
         }
-        DrawInto(whole, frame, new XnaRectangle(0, 0, width, height), width, height, overlay, layout, okPressed);
         if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
-        target!.GetData(kept);
+        if (onScreen) device.GetBackBufferData(kept);
+        else target!.GetData(kept);
+        DrawInto(whole, frame, all, overlay, layout, okPressed);
         whole.GetData(redrawn);
         FramesVerified++;
         for (int i = 0; i < kept.Length; i++)
         {
             if (kept[i] == redrawn[i]) continue;
             FramesDiffering++;
-            Differences?.WriteLine($"frame {frameNumber}: the picture drawn by changes differs from a whole redraw at ({i % width},{i / width}): {kept[i]} instead of {redrawn[i]}");
+            string where = onScreen ? "the back buffer drawn by changes" : "the picture drawn by changes";
+            Differences?.WriteLine($"frame {frameNumber}: {where} differs from a whole redraw at ({i % width},{i / width}): {kept[i]} instead of {redrawn[i]}");
             return;
         }
     }

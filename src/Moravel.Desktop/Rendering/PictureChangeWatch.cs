@@ -7,8 +7,8 @@ namespace Moravel.Desktop.Rendering;
 /// Tells whether a frame would show anything new, and where: its render list (items, camera, and the
 /// versions of the textures they show), the overlay and the window size, against the last picture
 /// drawn. An unchanged picture need not be drawn or presented again. A changed one need only be
-/// drawn again inside <see cref="Area"/>: the box around every item that differs, where it was and
-/// where it is now. Items are matched by their place in the list: the same items before and after
+/// drawn again inside <see cref="Parts"/>: the boxes of every item that differs, where it was and
+/// where it is now, joined where they lie close. Items are matched by their place in the list: the same items before and after
 /// the change, and one for one between when as many are there as were. A new camera, window size or
 /// overlay, or a forgotten picture, means all of it. Every <see cref="RefreshFrames"/> frames it
 /// answers yes anyway (with nothing to draw again, only to show), so a window whose contents the
@@ -38,31 +38,25 @@ public sealed class PictureChangeWatch
     /// <summary>
     /// Window pixels that the last <see cref="Changed"/> found different from the picture before:
     /// the whole window for a picture unlike the last one, empty when it only needs showing again
-    /// (or was not changed at all).
+    /// (or was not changed at all). Rewritten by the next call.
     /// </summary>
-    public XnaRectangle Area { get; private set; }
+    public ScreenRegion Parts { get; } = new();
 
     /// <summary>Whether this picture differs from the last one drawn; if it does, it counts as drawn now.</summary>
     public bool Changed(RenderList list, OverlayPicture overlayNow, int width, int height)
     {
         bool comparable = drawnOnce && SameFrame(list, overlayNow, (width, height));
+        Parts.Clear();
         // Without a camera the picture is black, whatever the list holds.
-        var area = !comparable ? Whole(width, height)
-            : list.Camera is { } view ? ChangedArea(list, new ScreenMapping(view, width, height)) : XnaRectangle.Empty;
-        if (area.IsEmpty && ++framesSinceDrawn < RefreshFrames)
-        {
-            Area = XnaRectangle.Empty;
-            return false;
-        }
-        Area = area;
+        if (!comparable) Parts.Add(new XnaRectangle(0, 0, width, height));
+        else if (list.Camera is { } view) FindChanges(list, new ScreenMapping(view, width, height));
+        if (Parts.IsEmpty && ++framesSinceDrawn < RefreshFrames) return false;
         Remember(list, overlayNow, (width, height));
         return true;
     }
 
     /// <summary>Forgets the last picture, so the next frame is drawn whole whatever it holds.</summary>
     public void Invalidate() => drawnOnce = false;
-
-    private static XnaRectangle Whole(int width, int height) => new(0, 0, Math.Max(width, 0), Math.Max(height, 0));
 
     private bool SameFrame(RenderList list, OverlayPicture overlayNow, (int, int) sizeNow) =>
         sizeNow == size && overlayNow == overlay && list.Camera == camera;
@@ -71,26 +65,25 @@ public sealed class PictureChangeWatch
 
     // The items the same at both ends of the two lists are the same picture there; in between, every
     // pair of items that differ (or, when the counts differ, every item) is drawn where it was and is.
-    private XnaRectangle ChangedArea(RenderList list, ScreenMapping map)
+    private void FindChanges(RenderList list, ScreenMapping map)
     {
         var now = list.Items;
         int shorter = Math.Min(now.Count, itemCount), head = 0, tail = 0;
         while (head < shorter && Same(now[head], head)) head++;
         while (tail < shorter - head && Same(now[now.Count - 1 - tail], itemCount - 1 - tail)) tail++;
-        var area = XnaRectangle.Empty;
         if (now.Count == itemCount)
         {
             for (int i = head; i < now.Count - tail; i++)
-                if (!Same(now[i], i)) area = Union(Union(area, map.Bounds(now[i])), map.Bounds(items[i]));
-            return area;
+            {
+                if (Same(now[i], i)) continue;
+                Parts.Add(map.Bounds(now[i]));
+                Parts.Add(map.Bounds(items[i]));
+            }
+            return;
         }
-        for (int i = head; i < now.Count - tail; i++) area = Union(area, map.Bounds(now[i]));
-        for (int i = head; i < itemCount - tail; i++) area = Union(area, map.Bounds(items[i]));
-        return area;
+        for (int i = head; i < now.Count - tail; i++) Parts.Add(map.Bounds(now[i]));
+        for (int i = head; i < itemCount - tail; i++) Parts.Add(map.Bounds(items[i]));
     }
-
-    private static XnaRectangle Union(XnaRectangle a, XnaRectangle b) =>
-        a.IsEmpty ? b : b.IsEmpty ? a : XnaRectangle.Union(a, b);
 
     private void Remember(RenderList list, OverlayPicture overlayNow, (int, int) sizeNow)
     {

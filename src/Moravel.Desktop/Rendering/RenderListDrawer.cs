@@ -40,30 +40,35 @@ public sealed class RenderListDrawer : IDisposable
     /// <summary>Sprite batches begun by the last <see cref="Draw"/>.</summary>
     public int LastBatchCount { get; private set; }
 
+    private readonly ScreenRegion wholeTarget = new();
+
     /// <param name="record">When given, takes down every batch and quad drawn.</param>
-    public void Draw(RenderList list, int width, int height, FrameRecording? record = null) =>
-        Draw(list, width, height, new XnaRectangle(0, 0, width, height), record);
+    public void Draw(RenderList list, int width, int height, FrameRecording? record = null)
+    {
+        wholeTarget.Set(new XnaRectangle(0, 0, width, height));
+        Draw(list, width, height, wholeTarget, record);
+    }
 
     /// <summary>
-    /// Draws only the pixels inside <paramref name="within"/> (window pixels), as a whole draw would
-    /// leave them; the rest of the render target keeps what it held.
+    /// Draws only the pixels inside the parts of <paramref name="within"/> (window pixels), as a whole
+    /// draw would leave them; the rest of the render target keeps what it held. Each part is drawn
+    /// through every layer that reaches into it, on its own.
     /// </summary>
-    public void Draw(RenderList list, int width, int height, XnaRectangle within, FrameRecording? record = null)
+    public void Draw(RenderList list, int width, int height, ScreenRegion within, FrameRecording? record = null)
     {
         LastBatchCount = 0;
         var target = new XnaRectangle(0, 0, width, height);
-        within = XnaRectangle.Intersect(within, target);
-        if (within.Width <= 0 || within.Height <= 0) return;
-        bool whole = within == target;
+        if (within.IsEmpty || width <= 0 || height <= 0) return;
+        bool whole = within.IsAll(target);
         if (whole) device.Clear(XnaColor.Black);
-        else Fill(within, within, XnaColor.Black);
+        else
+            for (int p = 0; p < within.Count; p++) Fill(within[p], XnaRectangle.Intersect(within[p], target), XnaColor.Black);
         if (list.Camera is not { } camera) return;
 
         var map = new ScreenMapping(camera, width, height);
         if (map.Viewport.Width <= 0 || map.Viewport.Height <= 0) return;
 
         var background = Premultiply.Color(camera.Background with { A = 1 });
-        Fill(map.Viewport, XnaRectangle.Intersect(map.Viewport, within), background);
         record?.Begin(BlendState.Opaque, null);
         record?.Quad(null, new XnaVector2(map.Viewport.X, map.Viewport.Y), null, background, 0f, XnaVector2.Zero,
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
@@ -73,7 +78,20 @@ public sealed class RenderListDrawer : IDisposable
         for (int i = 0; i < items.Count; i++)
             shown[i] = map.Shows(items[i]);
         textures.Prepare(items, shown.AsSpan(0, items.Count));
-        foreach (var run in DrawRuns.Plan(items, runs))
+        DrawRuns.Plan(items, runs);
+        for (int p = 0; p < within.Count; p++)
+        {
+            var part = XnaRectangle.Intersect(within[p], target);
+            if (part.Width <= 0 || part.Height <= 0) continue;
+            Fill(map.Viewport, XnaRectangle.Intersect(map.Viewport, part), background);
+            DrawItems(items, map, part, whole, record);
+        }
+        textures.EndFrame();
+    }
+
+    private void DrawItems(IReadOnlyList<RenderItem> items, ScreenMapping map, XnaRectangle within, bool whole, FrameRecording? record)
+    {
+        foreach (var run in runs)
         {
             if (!AnyShown(run)) continue;
             var first = items[run.Start];
@@ -101,7 +119,6 @@ public sealed class RenderListDrawer : IDisposable
             }
             batch.End();
         }
-        textures.EndFrame();
     }
 
     // An opaque rectangle, cut to the scissor.

@@ -60,27 +60,29 @@ public class PictureChangeWatchTests
     }
 
     // 100 window pixels a unit: an item of a unit at x is the box 240 + 100x ± 50 (and a pixel more), 350 to 450 high.
-    public static TheoryData<string, RenderItem[], RenderItem[], (int Left, int Right)?> Areas() => new()
+    public static TheoryData<string, RenderItem[], RenderItem[], (int Left, int Right)[]> Areas() => new()
     {
-        { "moved: where it was and where it is", [Item(0), Item(-1.5f)], [Item(0), Item(1.5f)], (39, 441) },
-        { "added between: only the new one", [Item(-1.5f), Item(1.5f)], [Item(-1.5f), Item(0), Item(1.5f)], (189, 291) },
-        { "gone from the front", [Item(0), Item(1.5f)], [Item(0)], (339, 441) },
-        { "one of three faded", [Item(-1.5f), Item(0), Item(1.5f)], [Item(-1.5f), Item(0) with { Color = Color.Black }, Item(1.5f)], (189, 291) },
-        { "put behind another", [Item(0), Item(0.5f)], [Item(0.5f), Item(0)], (189, 341) },
-        { "the same", [Item(0), Item(1)], [Item(0), Item(1)], null },
+        { "moved far: where it was and where it is, apart", [Item(0), Item(-1.5f)], [Item(0), Item(1.5f)], [(39, 141), (339, 441)] },
+        { "moved a little: one box", [Item(0), Item(1.4f)], [Item(0), Item(1.5f)], [(329, 441)] },
+        { "added between: only the new one", [Item(-1.5f), Item(1.5f)], [Item(-1.5f), Item(0), Item(1.5f)], [(189, 291)] },
+        { "gone from the front", [Item(0), Item(1.5f)], [Item(0)], [(339, 441)] },
+        { "one of three faded", [Item(-1.5f), Item(0), Item(1.5f)], [Item(-1.5f), Item(0) with { Color = Color.Black }, Item(1.5f)], [(189, 291)] },
+        { "put behind another", [Item(0), Item(0.5f)], [Item(0.5f), Item(0)], [(189, 341)] },
+        { "the same", [Item(0), Item(1)], [Item(0), Item(1)], [] },
     };
 
     [Theory]
     [MemberData(nameof(Areas))]
-    public void A_changed_picture_is_drawn_again_where_its_items_were_and_are(string what, RenderItem[] before, RenderItem[] after, (int Left, int Right)? area)
+    public void A_changed_picture_is_drawn_again_where_its_items_were_and_are(string what, RenderItem[] before, RenderItem[] after, (int Left, int Right)[] parts)
     {
         var watch = new PictureChangeWatch();
         watch.Changed(List(before), default, 480, 800);
-        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 480, 800), watch.Area);
+        Assert.True(watch.Parts.IsAll(new Microsoft.Xna.Framework.Rectangle(0, 0, 480, 800)), "the first picture is drawn whole");
 
-        Assert.Equal(area != null, watch.Changed(List(after), default, 480, 800));
-        var expected = area is var (left, right) ? new Microsoft.Xna.Framework.Rectangle(left, 349, right - left, 102) : Microsoft.Xna.Framework.Rectangle.Empty;
-        Assert.True(expected == watch.Area, $"{what}: {watch.Area} instead of {expected}");
+        Assert.Equal(parts.Length > 0, watch.Changed(List(after), default, 480, 800));
+        var expected = parts.Select(p => new Microsoft.Xna.Framework.Rectangle(p.Left, 349, p.Right - p.Left, 102)).OrderBy(r => r.X);
+        var found = Enumerable.Range(0, watch.Parts.Count).Select(i => watch.Parts[i]).OrderBy(r => r.X);
+        Assert.True(expected.SequenceEqual(found), $"{what}: {string.Join(", ", found)} instead of {string.Join(", ", expected)}");
     }
 
     [Fact]
@@ -91,12 +93,12 @@ public class PictureChangeWatchTests
 
         // Half a diagonal either way: 50 √2 ≈ 70.7 pixels, and a pixel more.
         watch.Changed(List(Item(0) with { Rotation = 45 }), default, 480, 800);
-        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(168, 328, 144, 144), watch.Area);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(168, 328, 144, 144), watch.Parts.Bounds);
 
         // Clipped to its right half (world x ≥ 0) it is redrawn only there, where it was and where it is.
         var clip = new Tarvik.Engine.Mathematics.Bounds2D(0, -4, 3, 4);
         watch.Changed(List(Item(0) with { Rotation = 45, Clip = clip }), default, 480, 800);
         watch.Changed(List(Item(0.2f) with { Rotation = 45, Clip = clip }), default, 480, 800);
-        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(240, 328, 92, 144), watch.Area);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(240, 328, 92, 144), watch.Parts.Bounds);
     }
 }
