@@ -61,14 +61,17 @@ public sealed class RenderListDrawer : IDisposable
         if (within.IsEmpty || width <= 0 || height <= 0) return;
         bool whole = within.IsAll(target);
         if (whole) device.Clear(XnaColor.Black);
-        else
-            for (int p = 0; p < within.Count; p++) Fill(within[p], XnaRectangle.Intersect(within[p], target), XnaColor.Black);
-        if (list.Camera is not { } camera) return;
+        var map = list.Camera is { } camera ? new ScreenMapping(camera, width, height) : default;
+        bool pictured = list.Camera != null && map.Viewport.Width > 0 && map.Viewport.Height > 0;
+        // Inside the viewport the background covers the bars' black, so only parts reaching past it are filled.
+        for (int p = 0; p < within.Count && !whole; p++)
+        {
+            var part = XnaRectangle.Intersect(within[p], target);
+            if (!pictured || !map.Viewport.Contains(part)) Fill(part, part, XnaColor.Black);
+        }
+        if (!pictured) return;
 
-        var map = new ScreenMapping(camera, width, height);
-        if (map.Viewport.Width <= 0 || map.Viewport.Height <= 0) return;
-
-        var background = Premultiply.Color(camera.Background with { A = 1 });
+        var background = Premultiply.Color(list.Camera!.Value.Background with { A = 1 });
         record?.Begin(BlendState.Opaque, null);
         record?.Quad(null, new XnaVector2(map.Viewport.X, map.Viewport.Y), null, background, 0f, XnaVector2.Zero,
             new XnaVector2(map.Viewport.Width, map.Viewport.Height), SpriteEffects.None);
