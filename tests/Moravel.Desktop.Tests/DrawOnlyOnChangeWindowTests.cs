@@ -13,26 +13,35 @@ public sealed class DrawOnlyOnChangeWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    [DisplayFact]
-    public void Screenshots_are_the_same_with_every_frame_drawn_and_with_unchanged_ones_skipped()
+    public static TheoryData<string, string[], bool> Shots() => new()
     {
         // A drag, a press, a toast fading in and a message box: the picture changes and stands still in turns.
-        string[] script = ["--frames", "70", "--seed", "3", "--drag", "350,590>470,790@5", "--press", "120,640@20",
-            "--key", "F2@30", "--press", "350,70@40"];
+        { "moving and standing in turns", ["--frames", "70", "--seed", "3", "--drag", "350,590>470,790@5", "--press", "120,640@20",
+            "--key", "F2@30", "--press", "350,70@40"], false },
+        // The menu never stands still: after its first presents it is drawn straight onto the back buffer.
+        { "the menu, long enough to be drawn onto the back buffer", ["--frames", "200"], true },
+    };
 
-        byte[] Shot(string name, params string[] more)
+    [DisplayTheory]
+    [MemberData(nameof(Shots))]
+    public void Screenshots_are_the_same_with_every_frame_drawn_and_with_unchanged_ones_skipped(string what, string[] script, bool ontoBackBuffer)
+    {
+        (byte[] Png, string Log) Shot(string name, params string[] more)
         {
             var file = Path.Combine(folder, name);
-            var (exitCode, _, error) = DesktopProcess.Run(["--data-dir", Path.Combine(folder, name + "-data"), "--screenshot", file, .. script, .. more]);
-            Assert.True(exitCode == 0, $"exit code {exitCode}; stderr: {error}");
-            return File.ReadAllBytes(file);
+            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", Path.Combine(folder, name + "-data"), "--debug",
+                "--screenshot", file, .. script, .. more]);
+            Assert.True(exitCode == 0, $"{what}: exit code {exitCode}; stderr: {error}");
+            return (File.ReadAllBytes(file), output);
         }
 
-        var skipping = Tarvik.Engine.Rendering.PngCodec.Decode(Shot("skipping.png"));
-        var everyFrame = Tarvik.Engine.Rendering.PngCodec.Decode(Shot("every-frame.png", "--redraw-always"));
+        var (skippingPng, log) = Shot("skipping.png");
+        var skipping = Tarvik.Engine.Rendering.PngCodec.Decode(skippingPng);
+        var everyFrame = Tarvik.Engine.Rendering.PngCodec.Decode(Shot("every-frame.png", "--redraw-always").Png);
 
         Assert.Equal((everyFrame.Width, everyFrame.Height), (skipping.Width, skipping.Height));
-        Assert.True(everyFrame.Pixels.AsSpan().SequenceEqual(skipping.Pixels), "the screenshots differ");
+        Assert.True(everyFrame.Pixels.AsSpan().SequenceEqual(skipping.Pixels), $"{what}: the screenshots differ");
+        if (ontoBackBuffer) Assert.Matches(@"[1-9]\d* onto the back buffer", log);
     }
 
     // Every screen, its slides and a drag, letterboxed both ways, in full screen and back (F11
