@@ -123,7 +123,9 @@ public sealed class TextureCache : IDisposable
     {
         if (!MustDecode(texture)) return;
         var decoding = preloadQueue.ContinueWith(_ => FreshCardPixels(texture), TaskScheduler.Default);
-        preloadQueue = decoding;
+        // The queue's tail holds no result: a decoding task kept there would keep its page's pixels
+        // alive after the card has them, until the next page is queued.
+        preloadQueue = decoding.ContinueWith(static _ => { }, TaskScheduler.Default);
         preloads[texture.Id] = new Preload(texture, texture.Version, decoding);
     }
 
