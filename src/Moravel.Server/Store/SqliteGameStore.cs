@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Moravel.Server.Sync;
+using SQLitePCL;
 
 namespace Moravel.Server.Store;
 
@@ -20,7 +21,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
     private const string MergeUpsert = """
         INSERT INTO progress (app_id, account, score, stars, scores, gems, updated)
-        VALUES ($app, $account, $score, $stars, $scores, $gems, $now)
+        VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)
         ON CONFLICT (app_id, account) DO UPDATE SET score = max(score, excluded.score),
             stars = merge_levels(stars, excluded.stars), scores = merge_levels(scores, excluded.scores),
             gems = excluded.gems, updated = excluded.updated
@@ -60,13 +61,17 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             DefaultTimeout = 30, // also how long a busy database is waited for
         }.ToString();
         var connection = Open();
+        bool inWal;
         using (var wal = connection.CreateCommand())
         {
             wal.CommandText = "PRAGMA journal_mode = WAL;";
-            wal.ExecuteNonQuery();
+            inWal = string.Equals(wal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase);
+            // The WAL is flushed by SqliteWalSync before any write is acknowledged.
+            wal.CommandText = "PRAGMA synchronous = NORMAL;";
+            if (inWal) wal.ExecuteNonQuery();
         }
         connection.CreateFunction("merge_levels", (string stored, string upload) => LevelString.Merge(stored, upload), isDeterministic: true);
-        writer = new SqliteGroupCommit(connection);
+        writer = new SqliteGroupCommit(connection, inWal ? new SqliteWalSync(databaseFile) : null);
         try
         {
             writer.Write(Migrate).GetAwaiter().GetResult();
@@ -95,13 +100,32 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         return reader.Read() ? ProgressOf(reader) : Progress.None;
     }));
 
-    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) => writer.Write(s =>
+    /// <summary>The writer only binds and steps the upsert; everything else is done before it is queued.</summary>
+    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
     {
-        using var reader = s.Query(MergeUpsert, ("$app", appId), ("$account", account), ("$score", upload.Score),
-            ("$stars", upload.Stars), ("$scores", upload.Scores), ("$gems", upload.Gems), ("$now", Now()));
-        reader.Read();
-        return ProgressOf(reader);
-    });
+        string now = Now();
+        return writer.Write(s =>
+        {
+            var upsert = s.Prepared(MergeUpsert);
+            try
+            {
+                raw.sqlite3_bind_int(upsert, 1, appId);
+                raw.sqlite3_bind_text(upsert, 2, account);
+                raw.sqlite3_bind_int(upsert, 3, upload.Score);
+                raw.sqlite3_bind_text(upsert, 4, upload.Stars);
+                raw.sqlite3_bind_text(upsert, 5, upload.Scores);
+                raw.sqlite3_bind_int(upsert, 6, upload.Gems);
+                raw.sqlite3_bind_text(upsert, 7, now);
+                s.Check(raw.sqlite3_step(upsert));
+                return new Progress(raw.sqlite3_column_int(upsert, 0), raw.sqlite3_column_text(upsert, 1).utf8_to_string(),
+                    raw.sqlite3_column_text(upsert, 2).utf8_to_string(), raw.sqlite3_column_int(upsert, 3));
+            }
+            finally
+            {
+                raw.sqlite3_reset(upsert);
+            }
+        });
+    }
 
     public Task CountStatisticAsync(int appId, string package, int adType) =>
         writer.Write(s => s.Execute(CountOne, ("$app", appId), ("$package", package), ("$type", adType)));

@@ -5,10 +5,12 @@ using Microsoft.Data.Sqlite;
 namespace Moravel.Server.Store;
 
 /// <summary>
-/// The one writer of a SQLite store: writes that arrive while a commit is on its way wait and go
-/// into the next transaction together, so a burst of uploads pays for one commit, not one each
-/// (a batch waits at most for the commit before it). Each write runs in a savepoint of its own, so
-/// one that fails is undone alone; a write is acknowledged only once its transaction is committed.
+/// The one writer of a SQLite store: writes that arrive while a batch is being written wait and go
+/// into the next transaction together, so a burst of uploads pays for one commit, not one each.
+/// There is no fixed wait: the next batch starts as soon as the last one is committed, while that
+/// one is still being flushed to disk (<see cref="SqliteWalSync"/>). Each write runs in a savepoint
+/// of its own, so one that fails is undone alone; a write is acknowledged only once its transaction
+/// is committed and on disk.
 /// </summary>
 internal sealed class SqliteGroupCommit : IDisposable
 {
@@ -16,10 +18,13 @@ internal sealed class SqliteGroupCommit : IDisposable
 
     private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
     private readonly SqliteStatements statements;
+    private readonly SqliteWalSync? sync;
     private readonly Thread thread;
 
-    public SqliteGroupCommit(SqliteConnection connection)
+    /// <param name="sync">Flushes the commits of a connection in WAL mode with synchronous = NORMAL; without it each commit flushes itself.</param>
+    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync)
     {
+        this.sync = sync;
         // SQLite frees a statement journal after every write of a batch: keep that memory for the next.
         NativeHeap.KeepFreedTop(32 << 20);
         statements = new SqliteStatements(connection);
@@ -42,6 +47,7 @@ internal sealed class SqliteGroupCommit : IDisposable
     {
         queue.Writer.TryComplete();
         thread.Join();
+        sync?.Dispose();
         statements.Dispose();
     }
 
@@ -97,7 +103,7 @@ internal sealed class SqliteGroupCommit : IDisposable
                 }
                 transaction.Commit();
             }
-            foreach (var work in done) work.Complete();
+            Acknowledge(done);
         }
         catch (Exception e)
         {
@@ -125,8 +131,24 @@ internal sealed class SqliteGroupCommit : IDisposable
             }
             transaction.Commit();
         }
-        foreach (var work in batch) work.Complete();
+        Acknowledge([.. batch]);
         return true;
+    }
+
+    /// <summary>Completes committed writes once they are on disk (or fails them if the flush fails).</summary>
+    private void Acknowledge(List<Work> committed)
+    {
+        if (sync == null)
+        {
+            foreach (var work in committed) work.Complete();
+            return;
+        }
+        sync.AfterFlush(fault =>
+        {
+            foreach (var work in committed)
+                if (fault == null) work.Complete();
+                else work.Fail(fault);
+        });
     }
 
     private SqliteTransaction Begin()
