@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Moravel.Server.Sync;
 using SQLitePCL;
@@ -70,7 +71,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             wal.CommandText = "PRAGMA synchronous = NORMAL;";
             if (inWal) wal.ExecuteNonQuery();
         }
-        connection.CreateFunction("merge_levels", (string stored, string upload) => LevelString.Merge(stored, upload), isDeterministic: true);
+        SqliteMergeFunction.Register(connection);
         writer = new SqliteGroupCommit(connection, inWal ? new SqliteWalSync(databaseFile) : null);
         try
         {
@@ -100,31 +101,33 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         return reader.Read() ? ProgressOf(reader) : Progress.None;
     }));
 
-    /// <summary>The writer only binds and steps the upsert; everything else is done before it is queued.</summary>
-    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
+    /// <summary>The writer only binds and steps the upsert; the text is encoded before and decoded after.</summary>
+    public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
     {
-        string now = Now();
-        return writer.Write(s =>
+        byte[] accountText = Encoding.UTF8.GetBytes(account), stars = Encoding.UTF8.GetBytes(upload.Stars),
+            scores = Encoding.UTF8.GetBytes(upload.Scores), now = Encoding.UTF8.GetBytes(Now());
+        var (score, mergedStars, mergedScores, gems) = await writer.Write(s =>
         {
             var upsert = s.Prepared(MergeUpsert);
             try
             {
                 raw.sqlite3_bind_int(upsert, 1, appId);
-                raw.sqlite3_bind_text(upsert, 2, account);
+                raw.sqlite3_bind_text(upsert, 2, accountText);
                 raw.sqlite3_bind_int(upsert, 3, upload.Score);
-                raw.sqlite3_bind_text(upsert, 4, upload.Stars);
-                raw.sqlite3_bind_text(upsert, 5, upload.Scores);
+                raw.sqlite3_bind_text(upsert, 4, stars);
+                raw.sqlite3_bind_text(upsert, 5, scores);
                 raw.sqlite3_bind_int(upsert, 6, upload.Gems);
                 raw.sqlite3_bind_text(upsert, 7, now);
                 s.Check(raw.sqlite3_step(upsert));
-                return new Progress(raw.sqlite3_column_int(upsert, 0), raw.sqlite3_column_text(upsert, 1).utf8_to_string(),
-                    raw.sqlite3_column_text(upsert, 2).utf8_to_string(), raw.sqlite3_column_int(upsert, 3));
+                return (raw.sqlite3_column_int(upsert, 0), raw.sqlite3_column_blob(upsert, 1).ToArray(),
+                    raw.sqlite3_column_blob(upsert, 2).ToArray(), raw.sqlite3_column_int(upsert, 3));
             }
             finally
             {
                 raw.sqlite3_reset(upsert);
             }
-        });
+        }).ConfigureAwait(false);
+        return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
     }
 
     public Task CountStatisticAsync(int appId, string package, int adType) =>

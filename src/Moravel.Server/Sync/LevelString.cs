@@ -34,30 +34,45 @@ public static class LevelString
     }
 
     /// <summary>
-    /// Entry by entry the larger value; the longer string's extra entries are kept (SQLite's
-    /// merge_levels, called for every upload, so it walks the strings without splitting them).
+    /// Entry by entry the larger value; the longer string's extra entries are kept; an entry that is
+    /// not a number counts as 0. Works on the UTF-8 text as the database holds it (SQLite's
+    /// merge_levels, called for every upload), into <paramref name="merged"/>, which must hold
+    /// <see cref="MergedBound"/> bytes; returns the length written.
     /// </summary>
-    public static string Merge(string stored, string upload)
+    /// <summary>The most bytes a merge of strings of these lengths can write (an empty entry becomes "0").</summary>
+    public static int MergedBound(int stored, int upload) => 3 * (stored + upload) + 1;
+
+    public static int Merge(ReadOnlySpan<byte> stored, ReadOnlySpan<byte> upload, Span<byte> merged)
     {
-        if (stored.Length == 0) return upload;
-        ReadOnlySpan<char> a = stored, b = upload;
+        if (stored.IsEmpty)
+        {
+            upload.CopyTo(merged);
+            return upload.Length;
+        }
         bool moreA = true, moreB = true; // every string holds at least one entry
-        var merged = new System.Text.StringBuilder(Math.Max(stored.Length, upload.Length) + 4);
+        int length = 0;
         while (moreA || moreB)
         {
-            long x = moreA ? Take(ref a, ref moreA) : 0, y = moreB ? Take(ref b, ref moreB) : 0;
-            if (merged.Length > 0) merged.Append('|');
-            merged.Append(Math.Max(x, y));
+            long x = moreA ? Take(ref stored, ref moreA) : 0, y = moreB ? Take(ref upload, ref moreB) : 0;
+            if (length > 0) merged[length++] = (byte)'|';
+            Math.Max(x, y).TryFormat(merged[length..], out int written, provider: CultureInfo.InvariantCulture);
+            length += written;
         }
-        return merged.ToString();
+        return length;
     }
 
-    private static long Take(ref ReadOnlySpan<char> rest, ref bool more)
+    private static long Take(ref ReadOnlySpan<byte> rest, ref bool more)
     {
-        int bar = rest.IndexOf('|');
+        int bar = rest.IndexOf((byte)'|');
         var entry = bar < 0 ? rest : rest[..bar];
         rest = bar < 0 ? default : rest[(bar + 1)..];
         more = bar >= 0;
-        return long.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        long value = 0;
+        foreach (byte digit in entry)
+        {
+            if (digit is < (byte)'0' or > (byte)'9' || value > (long.MaxValue - 9) / 10) return 0;
+            value = value * 10 + (digit - '0');
+        }
+        return value;
     }
 }
