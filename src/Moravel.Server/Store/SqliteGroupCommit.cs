@@ -1,5 +1,4 @@
 using Tarvik.Engine.Device;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Moravel.Server.Store;
@@ -16,7 +15,11 @@ internal sealed class SqliteGroupCommit : IDisposable
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    // Guarded by its own lock. The writer sleeps on it and a request wakes it directly: a wake-up
+    // through the thread pool would wait behind every request queued there.
+    private List<Work> queued = [];
+    private readonly object gate = new();
+    private bool closed;
     private readonly SqliteStatements statements;
     private readonly SqliteWalSync? sync;
     private readonly Thread thread;
@@ -39,13 +42,22 @@ internal sealed class SqliteGroupCommit : IDisposable
     public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false)
     {
         var work = new Work<T>(body) { Alone = alone };
-        if (!queue.Writer.TryWrite(work)) throw new ObjectDisposedException(nameof(SqliteGroupCommit));
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            queued.Add(work);
+            if (queued.Count == 1) Monitor.Pulse(gate);
+        }
         return work.Done.Task;
     }
 
     public void Dispose()
     {
-        queue.Writer.TryComplete();
+        lock (gate)
+        {
+            closed = true;
+            Monitor.Pulse(gate);
+        }
         thread.Join();
         sync?.Dispose();
         statements.Dispose();
@@ -53,24 +65,31 @@ internal sealed class SqliteGroupCommit : IDisposable
 
     private void Run()
     {
-        var batch = new List<Work>();
-        var reader = queue.Reader;
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        List<Work> taken = [], batch = [];
+        while (true)
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && reader.TryRead(out var work))
+            lock (gate)
             {
-                if (!work.Alone)
-                {
-                    batch.Add(work);
-                    continue;
-                }
-                if (batch.Count > 0) Commit(batch);
-                batch.Clear();
-                Commit([work]);
+                while (queued.Count == 0 && !closed) Monitor.Wait(gate);
+                if (queued.Count == 0) return;
+                (queued, taken) = (taken, queued);
             }
-            if (batch.Count > 0) Commit(batch);
+            // Everything that arrived while the last batch was written, in order, in batches of at most MaxBatch.
+            foreach (var work in taken)
+            {
+                if (work.Alone || batch.Count == MaxBatch) CommitAndClear(batch);
+                if (work.Alone) Commit([work]);
+                else batch.Add(work);
+            }
+            CommitAndClear(batch);
+            taken.Clear();
         }
+    }
+
+    private void CommitAndClear(List<Work> batch)
+    {
+        if (batch.Count > 0) Commit(batch);
+        batch.Clear();
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Moravel.Server.Store;
 internal sealed class SqliteStatements(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, sqlite3_stmt> prepared = new(StringComparer.Ordinal);
+    // Keyed by the caller's constant text itself: hashing a long statement at every call costs more than finding it.
+    private readonly Dictionary<string, sqlite3_stmt> prepared = new(ReferenceEqualityComparer.Instance);
 
     public SqliteConnection Connection => connection;
 

@@ -12,6 +12,7 @@ internal sealed class SqliteWalSync : IDisposable
 {
     private readonly string walFile;
     private readonly Thread thread;
+    private readonly object gate = new();
     private List<Action<Exception?>> waiting = [], flushing = [];
     private FileStream? wal;
     private bool stopping;
@@ -26,19 +27,19 @@ internal sealed class SqliteWalSync : IDisposable
     /// <summary>Calls <paramref name="done"/> once everything committed so far is on disk (null), or with the flush's fault.</summary>
     public void AfterFlush(Action<Exception?> done)
     {
-        lock (thread)
+        lock (gate)
         {
             waiting.Add(done);
-            if (waiting.Count == 1) Monitor.Pulse(thread);
+            if (waiting.Count == 1) Monitor.Pulse(gate);
         }
     }
 
     public void Dispose()
     {
-        lock (thread)
+        lock (gate)
         {
             stopping = true;
-            Monitor.Pulse(thread);
+            Monitor.Pulse(gate);
         }
         thread.Join();
         wal?.Dispose();
@@ -48,9 +49,9 @@ internal sealed class SqliteWalSync : IDisposable
     {
         while (true)
         {
-            lock (thread)
+            lock (gate)
             {
-                while (waiting.Count == 0 && !stopping) Monitor.Wait(thread);
+                while (waiting.Count == 0 && !stopping) Monitor.Wait(gate);
                 if (waiting.Count == 0) return;
                 (waiting, flushing) = (flushing, waiting);
             }

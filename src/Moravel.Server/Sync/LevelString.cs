@@ -63,16 +63,17 @@ public static class LevelString
 
     private static long Take(ref ReadOnlySpan<byte> rest, ref bool more)
     {
-        int bar = rest.IndexOf((byte)'|');
-        var entry = bar < 0 ? rest : rest[..bar];
-        rest = bar < 0 ? default : rest[(bar + 1)..];
-        more = bar >= 0;
         long value = 0;
-        foreach (byte digit in entry)
+        bool number = true;
+        int i = 0;
+        for (; i < rest.Length && rest[i] != (byte)'|'; i++)
         {
-            if (digit is < (byte)'0' or > (byte)'9' || value > (long.MaxValue - 9) / 10) return 0;
-            value = value * 10 + (digit - '0');
+            int digit = rest[i] - '0';
+            if (digit is >= 0 and <= 9 && value <= (long.MaxValue - digit) / 10) value = value * 10 + digit;
+            else number = false;
         }
-        return value;
+        more = i < rest.Length;
+        rest = more ? rest[(i + 1)..] : default;
+        return number ? value : 0;
     }
 }
