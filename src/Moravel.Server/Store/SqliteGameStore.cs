@@ -20,6 +20,14 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $app AND phone_id = $phone";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
+    // A player's row exists for every upload but the first: merging into it alone spares the
+    // insert's attempt and its conflict. The upsert is for a first upload.
+    private const string MergeUpdate = """
+        UPDATE progress SET score = max(score, ?3), stars = merge_levels(stars, ?4), scores = merge_levels(scores, ?5),
+            gems = ?6, updated = ?7
+        WHERE app_id = ?1 AND account = ?2
+        RETURNING score, stars, scores, gems
+        """;
     private const string MergeUpsert = """
         INSERT INTO progress (app_id, account, score, stars, scores, gems, updated)
         VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)
@@ -101,31 +109,37 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         return reader.Read() ? ProgressOf(reader) : Progress.None;
     }));
 
-    /// <summary>The writer only binds and steps the upsert; the text is encoded before and decoded after.</summary>
+    /// <summary>The writer only binds and steps the merge; the text is encoded before and decoded after.</summary>
     public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
     {
         byte[] accountText = Encoding.UTF8.GetBytes(account), stars = Encoding.UTF8.GetBytes(upload.Stars),
             scores = Encoding.UTF8.GetBytes(upload.Scores), now = Encoding.UTF8.GetBytes(Now());
         var (score, mergedStars, mergedScores, gems) = await writer.Write(s =>
         {
-            var upsert = s.Prepared(MergeUpsert);
-            try
+            foreach (var sql in (ReadOnlySpan<string>)[MergeUpdate, MergeUpsert])
             {
-                raw.sqlite3_bind_int(upsert, 1, appId);
-                raw.sqlite3_bind_text(upsert, 2, accountText);
-                raw.sqlite3_bind_int(upsert, 3, upload.Score);
-                raw.sqlite3_bind_text(upsert, 4, stars);
-                raw.sqlite3_bind_text(upsert, 5, scores);
-                raw.sqlite3_bind_int(upsert, 6, upload.Gems);
-                raw.sqlite3_bind_text(upsert, 7, now);
-                s.Check(raw.sqlite3_step(upsert));
-                return (raw.sqlite3_column_int(upsert, 0), raw.sqlite3_column_blob(upsert, 1).ToArray(),
-                    raw.sqlite3_column_blob(upsert, 2).ToArray(), raw.sqlite3_column_int(upsert, 3));
+                var merge = s.Prepared(sql);
+                try
+                {
+                    raw.sqlite3_bind_int(merge, 1, appId);
+                    raw.sqlite3_bind_text(merge, 2, accountText);
+                    raw.sqlite3_bind_int(merge, 3, upload.Score);
+                    raw.sqlite3_bind_text(merge, 4, stars);
+                    raw.sqlite3_bind_text(merge, 5, scores);
+                    raw.sqlite3_bind_int(merge, 6, upload.Gems);
+                    raw.sqlite3_bind_text(merge, 7, now);
+                    int step = raw.sqlite3_step(merge);
+                    s.Check(step);
+                    if (step == raw.SQLITE_ROW)
+                        return (raw.sqlite3_column_int(merge, 0), raw.sqlite3_column_blob(merge, 1).ToArray(),
+                            raw.sqlite3_column_blob(merge, 2).ToArray(), raw.sqlite3_column_int(merge, 3));
+                }
+                finally
+                {
+                    raw.sqlite3_reset(merge);
+                }
             }
-            finally
-            {
-                raw.sqlite3_reset(upsert);
-            }
+            throw new InvalidOperationException("the progress upsert returned no row");
         }).ConfigureAwait(false);
         return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
     }
