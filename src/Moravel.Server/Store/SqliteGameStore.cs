@@ -244,6 +244,9 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        // A lock another connection holds for a moment is waited for by SQLite in steps of a few
+        // milliseconds; Microsoft.Data.Sqlite's own retry sleeps 150 ms first (seen under load at BEGIN).
+        raw.sqlite3_busy_timeout(connection.Handle, connection.DefaultTimeout * 1000);
         return connection;
     }
 
