@@ -19,7 +19,7 @@ internal sealed class SqliteWalSync : IDisposable
 
     public SqliteWalSync(string databaseFile)
     {
-        walFile = databaseFile + "-wal";
+        walFile = Path.GetFullPath(databaseFile) + "-wal";
         thread = new Thread(Run) { IsBackground = true, Name = "sqlite wal sync" };
         thread.Start();
     }
