@@ -12,11 +12,12 @@ public sealed partial class PostgresGameStore
     // A few batches of a kind at the database at once keep its cores busy; the rest wait and join the next.
     private const int BatchesAtOnce = 4, MaxBatch = 256;
 
+    // Lookups LATERAL and LIMITed are index probes in every plan, also in one made while the tables were empty.
     private const string SelectDownloads = """
-        SELECT EXISTS (SELECT 1 FROM devices d WHERE d.app_id = t.app AND d.phone_id = t.phone), p.score, p.stars, p.scores, p.gems
+        SELECT t.i, d.known, p.score, p.stars, p.scores, p.gems
         FROM unnest($1::INTEGER[], $2::TEXT[], $3::TEXT[]) WITH ORDINALITY AS t(app, phone, account, i)
-        LEFT JOIN progress p ON p.app_id = t.app AND p.account = t.account
-        ORDER BY t.i
+        LEFT JOIN LATERAL (SELECT true AS known FROM devices WHERE app_id = t.app AND phone_id = t.phone LIMIT 1) d ON true
+        LEFT JOIN LATERAL (SELECT score, stars, scores, gems FROM progress WHERE app_id = t.app AND account = t.account LIMIT 1) p ON true
         """;
     private const string InsertDevices = """
         INSERT INTO devices (app_id, phone_id, first_seen) SELECT app, phone, $3::TEXT FROM unnest($1::INTEGER[], $2::TEXT[]) AS t(app, phone)
@@ -59,10 +60,11 @@ public sealed partial class PostgresGameStore
                          batch.Select(r => r.AppId).ToArray(), batch.Select(r => r.PhoneId).ToArray(), batch.Select(r => r.Account).ToArray()))
         await using (var reader = await command.ExecuteReaderAsync())
         {
-            for (int i = 0; await reader.ReadAsync(); i++)
+            while (await reader.ReadAsync())
             {
-                results[i].Progress = reader.IsDBNull(1) ? Progress.None : new(reader.GetInt32(1), reader.GetString(2), reader.GetString(3), reader.GetInt32(4));
-                if (!reader.GetBoolean(0)) unknown.Add(i);
+                int i = (int)reader.GetInt64(0) - 1;
+                results[i].Progress = reader.IsDBNull(2) ? Progress.None : new(reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5));
+                if (reader.IsDBNull(1)) unknown.Add(i);
             }
         }
         if (unknown.Count == 0) return results;

@@ -43,6 +43,8 @@ public sealed partial class PostgresGameStore : IGameStore
             MaxAutoPrepare = 32,
             AutoPrepareMinUsages = 2,
             NoResetOnClose = true,
+            // The batched statements take arrays, whose length a custom plan would be made for at every call.
+            Options = "-c plan_cache_mode=force_generic_plan",
         };
         source = NpgsqlDataSource.Create(builder);
         Migrate();
