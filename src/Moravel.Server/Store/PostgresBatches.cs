@@ -10,7 +10,7 @@ namespace Moravel.Server.Store;
 public sealed partial class PostgresGameStore
 {
     // A few batches of a kind at the database at once keep its cores busy; the rest wait and join the next.
-    private const int BatchesAtOnce = 4, MaxBatch = 256;
+    private const int BatchesAtOnce = 2, MaxBatch = 256;
 
     // Lookups LATERAL and LIMITed are index probes in every plan, also in one made while the tables were empty.
     private const string SelectDownloads = """
