@@ -22,7 +22,8 @@ internal sealed class Batcher<TItem, TResult>(Func<IReadOnlyList<TItem>, Task<TR
             start = running < maxRunning;
             if (start) running++;
         }
-        if (start) _ = Task.Run(Drain);
+        // The first batch leaves from the caller's thread, which then waits like the others: no hop to another thread.
+        if (start) _ = Drain();
         return pending.Done.Task;
     }
 

@@ -1,4 +1,5 @@
 using Moravel.Server.Sync;
+using Npgsql;
 
 namespace Moravel.Server.Store;
 
@@ -9,8 +10,9 @@ namespace Moravel.Server.Store;
 /// </summary>
 public sealed partial class PostgresGameStore
 {
-    // A few batches of a kind at the database at once keep its cores busy; the rest wait and join the next.
-    private const int BatchesAtOnce = 2, MaxBatch = 256;
+    // Two reads at the database at once keep it busy; writes go one transaction at a time, as a busy
+    // instance then commits many in one (the database's own group commit joins the instances' commits).
+    private const int ReadsAtOnce = 2, WritesAtOnce = 1, MaxBatch = 256;
 
     // Lookups LATERAL and LIMITed are index probes in every plan, also in one made while the tables were empty.
     private const string SelectDownloads = """
@@ -39,14 +41,15 @@ public sealed partial class PostgresGameStore
         """;
 
     private readonly Batcher<DownloadRequest, (bool, Progress)> downloads;
-    private readonly Batcher<UploadRequest, Progress> uploads;
-    private readonly Batcher<CountRequest, bool> counts;
+    private readonly Batcher<WriteRequest, Progress?> writes;
 
     private sealed record DownloadRequest(int AppId, string PhoneId, string Account);
 
-    private sealed record UploadRequest(int AppId, string Account, Progress Upload);
+    private abstract record WriteRequest;
 
-    private sealed record CountRequest(int AppId, string Package, int AdType);
+    private sealed record UploadRequest(int AppId, string Account, Progress Upload) : WriteRequest;
+
+    private sealed record CountRequest(int AppId, string Package, int AdType) : WriteRequest;
 
     /// <summary>
     /// One read for the whole batch (is the device known, the account's progress); the devices not
@@ -80,43 +83,52 @@ public sealed partial class PostgresGameStore
     });
 
     /// <summary>
-    /// Uploads for one account are merged here first (the same merge the database makes, so the order
-    /// does not matter; gems are the last reported), then every account in one upsert that merges
-    /// with what is stored. Each upload gets what its account holds after the batch.
+    /// The uploads and counts of a batch in one transaction: one round trip, one commit. Uploads for
+    /// one account are merged here first (the same merge the database makes, so their order does not
+    /// matter; gems are the last reported), then every account goes into one upsert that merges with
+    /// what is stored, and each upload gets what its account holds after it. Equal counts are added
+    /// up, each sum into one shard. Uploads come before counts in every transaction, so two never wait
+    /// for each other's rows crosswise.
     /// </summary>
-    private Task<Progress[]> RunUploads(IReadOnlyList<UploadRequest> batch)
+    private Task<Progress?[]> RunWrites(IReadOnlyList<WriteRequest> batch)
     {
         var merged = new Dictionary<(int, string), Progress>();
-        foreach (var r in batch)
+        foreach (var r in batch.OfType<UploadRequest>())
             merged[(r.AppId, r.Account)] = merged.TryGetValue((r.AppId, r.Account), out var before)
                 ? new Progress(Math.Max(before.Score, r.Upload.Score), LevelString.Merge(before.Stars, r.Upload.Stars),
                     LevelString.Merge(before.Scores, r.Upload.Scores), r.Upload.Gems)
                 : r.Upload;
         var rows = merged.OrderBy(m => m.Key.Item1).ThenBy(m => m.Key.Item2, StringComparer.Ordinal).ToArray();
-        return RunAsync(async c =>
-        {
-            var stored = new Dictionary<(int, string), Progress>(rows.Length);
-            await using var command = Command(c, null, MergeUpserts, rows.Select(r => r.Key.Item1).ToArray(), rows.Select(r => r.Key.Item2).ToArray(),
-                rows.Select(r => r.Value.Score).ToArray(), rows.Select(r => r.Value.Stars).ToArray(), rows.Select(r => r.Value.Scores).ToArray(),
-                rows.Select(r => r.Value.Gems).ToArray(), Now());
-            await using var reader = await command.ExecuteReaderAsync();
-            while (await reader.ReadAsync())
-                stored[(reader.GetInt32(0), reader.GetString(1))] = new(reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5));
-            return batch.Select(r => stored[(r.AppId, r.Account)]).ToArray();
-        });
-    }
-
-    /// <summary>Equal counts are added up first; each sum goes to one shard.</summary>
-    private Task<bool[]> RunCounts(IReadOnlyList<CountRequest> batch)
-    {
-        var sums = batch.GroupBy(r => (r.AppId, r.Package, r.AdType)).Select(g => (Key: g.Key, Count: (long)g.Count()))
+        var sums = batch.OfType<CountRequest>().GroupBy(r => (r.AppId, r.Package, r.AdType)).Select(g => (g.Key, Count: (long)g.Count()))
             .OrderBy(s => s.Key.AppId).ThenBy(s => s.Key.Package, StringComparer.Ordinal).ThenBy(s => s.Key.AdType).ToArray();
         return RunAsync(async c =>
         {
-            await ExecuteAsync(c, CountMany, sums.Select(s => s.Key.AppId).ToArray(), sums.Select(s => s.Key.Package).ToArray(),
-                sums.Select(s => s.Key.AdType).ToArray(), sums.Select(_ => Random.Shared.Next(SchemaMigration.StatisticShards)).ToArray(),
-                sums.Select(s => s.Count).ToArray());
-            return new bool[batch.Count];
+            await using var statements = new NpgsqlBatch(c);
+            if (rows.Length > 0)
+                statements.BatchCommands.Add(BatchCommand(MergeUpserts, rows.Select(r => r.Key.Item1).ToArray(), rows.Select(r => r.Key.Item2).ToArray(),
+                    rows.Select(r => r.Value.Score).ToArray(), rows.Select(r => r.Value.Stars).ToArray(), rows.Select(r => r.Value.Scores).ToArray(),
+                    rows.Select(r => r.Value.Gems).ToArray(), Now()));
+            if (sums.Length > 0)
+                statements.BatchCommands.Add(BatchCommand(CountMany, sums.Select(s => s.Key.AppId).ToArray(), sums.Select(s => s.Key.Package).ToArray(),
+                    sums.Select(s => s.Key.AdType).ToArray(), sums.Select(_ => Random.Shared.Next(SchemaMigration.StatisticShards)).ToArray(),
+                    sums.Select(s => s.Count).ToArray()));
+            var stored = new Dictionary<(int, string), Progress>(rows.Length);
+            await using (var reader = await statements.ExecuteReaderAsync())
+            {
+                if (rows.Length > 0)
+                    while (await reader.ReadAsync())
+                        stored[(reader.GetInt32(0), reader.GetString(1))] = new(reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5));
+                // To the end: a statement that failed after the first is reported here, not lost.
+                while (await reader.NextResultAsync()) { }
+            }
+            return batch.Select(r => r is UploadRequest u ? stored[(u.AppId, u.Account)] : null).ToArray();
         });
+    }
+
+    private static NpgsqlBatchCommand BatchCommand(string sql, params object[] values)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        Bind(command.Parameters, values);
+        return command;
     }
 }

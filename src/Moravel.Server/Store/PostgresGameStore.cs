@@ -48,9 +48,8 @@ public sealed partial class PostgresGameStore : IGameStore
         };
         source = NpgsqlDataSource.Create(builder);
         Migrate();
-        downloads = new(RunDownloads, BatchesAtOnce, MaxBatch);
-        uploads = new(RunUploads, BatchesAtOnce, MaxBatch);
-        counts = new(RunCounts, BatchesAtOnce, MaxBatch);
+        downloads = new(RunDownloads, ReadsAtOnce, MaxBatch);
+        writes = new(RunWrites, WritesAtOnce, MaxBatch);
     }
 
     public int SchemaVersion => Convert.ToInt32(Run(c => Scalar(c, null, SelectVersion)));
@@ -73,10 +72,10 @@ public sealed partial class PostgresGameStore : IGameStore
     public Task<(bool First, Progress Progress)> DownloadAsync(int appId, string phoneId, string account) =>
         downloads.Add(new DownloadRequest(appId, phoneId, account));
 
-    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) =>
-        uploads.Add(new UploadRequest(appId, account, upload));
+    public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) =>
+        (await writes.Add(new UploadRequest(appId, account, upload)))!;
 
-    public Task CountStatisticAsync(int appId, string package, int adType) => counts.Add(new CountRequest(appId, package, adType));
+    public Task CountStatisticAsync(int appId, string package, int adType) => writes.Add(new CountRequest(appId, package, adType));
 
     public IReadOnlyList<StatisticCount> ReadStatistics() => Run(c =>
     {
@@ -241,8 +240,14 @@ public sealed partial class PostgresGameStore : IGameStore
     private static NpgsqlCommand Command(NpgsqlConnection c, NpgsqlTransaction? t, string sql, params object[] values)
     {
         var command = new NpgsqlCommand(sql, c, t);
-        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+        Bind(command.Parameters, values);
         return command;
+    }
+
+    /// <summary>Positional parameters ($1, $2, …), their types taken from the values.</summary>
+    private static void Bind(NpgsqlParameterCollection parameters, object[] values)
+    {
+        foreach (var value in values) parameters.Add(new NpgsqlParameter { Value = value });
     }
 
     private static string Now() => DateTime.UtcNow.ToString("O");
