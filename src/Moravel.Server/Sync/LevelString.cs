@@ -39,6 +39,14 @@ public static class LevelString
     /// merge_levels, called for every upload), into <paramref name="merged"/>, which must hold
     /// <see cref="MergedBound"/> bytes; returns the length written.
     /// </summary>
+    /// <summary>The same merge on .NET strings, for merges made outside the database.</summary>
+    public static string Merge(string stored, string upload)
+    {
+        byte[] a = System.Text.Encoding.UTF8.GetBytes(stored), b = System.Text.Encoding.UTF8.GetBytes(upload);
+        var merged = new byte[MergedBound(a.Length, b.Length)];
+        return System.Text.Encoding.UTF8.GetString(merged, 0, Merge(a, b, merged));
+    }
+
     /// <summary>The most bytes a merge of strings of these lengths can write (an empty entry becomes "0").</summary>
     public static int MergedBound(int stored, int upload) => 3 * (stored + upload) + 1;
 

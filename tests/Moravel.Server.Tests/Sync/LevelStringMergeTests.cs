@@ -18,5 +18,6 @@ public sealed class LevelStringMergeTests
         var b = Encoding.UTF8.GetBytes(upload);
         var into = new byte[LevelString.MergedBound(a.Length, b.Length)];
         Assert.Equal(merged, Encoding.UTF8.GetString(into, 0, LevelString.Merge(a, b, into)));
+        Assert.Equal(merged, LevelString.Merge(stored, upload));
     }
 }
