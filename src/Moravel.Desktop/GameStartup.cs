@@ -33,7 +33,7 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
             RecycleRenderLists = true,
         });
         desktop.Serve(world);
-        var pictures = GameApp.OpeningPictures(world).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
+        var pictures = GameApp.OpeningPictures(world, options.Level ?? 0).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
         // The host has the real sound device before the game starts.
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
         var app = GameApp.Start(world, options.Level ?? 0, levelRefused, options.Editor, options.EditorFile);

@@ -54,7 +54,10 @@ public sealed class TextureCache : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (shown[i] && MustDecode(texture)) preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
+            if (!shown[i] || !MustDecode(texture)) continue;
+            // Once per page and run: which pictures nobody named ahead.
+            log?.Log($"{texture} was not decoded ahead: the frame that shows it waits for its decoding");
+            preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
         }
         for (int i = 0; i < items.Count; i++)
         {
