@@ -50,6 +50,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private bool drawnNow;
     private Action? toggleFullScreen;
     private readonly Task<GameStartup> starting;
+    private readonly TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
@@ -84,7 +85,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         Components.Add(windowState);
         screenshots = new ScreenshotRun(options, log);
         starting = GameStartup.Begin(options, log, dataFolder, (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
-            RequestClose, RefuseStart);
+            RequestClose, RefuseStart, openingSizes);
     }
 
     /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
@@ -101,6 +102,8 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         keyEvents = new KeyEvents(Window);
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
+        // While the game is still being put together on its worker.
+        picture!.WarmUp(openingSizes.Task.GetAwaiter().GetResult());
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
@@ -108,6 +111,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // The start-up record lives as long as the window; the decoded page (12 MB for the menu's) must
         // not: the cache lets it go once it is on the card.
         started.OpeningPictures.Clear();
+        if (started.FirstFrame is { } first)
+        {
+            frame = first;
+            allocations.FrameDone(++framesRun);
+        }
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }

@@ -94,6 +94,25 @@ public sealed class KeptPicture : IDisposable
         if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
     }
 
+    /// <summary>
+    /// Draws a few pixels off screen as a frame is drawn from pictures of the sizes of
+    /// <paramref name="pages"/> and copied, and waits for them: a software rasteriser compiles its
+    /// programs for these states now (tens of milliseconds) rather than in the first frame. What it
+    /// leaves in the back buffer is covered by the first picture, which is copied whole.
+    /// </summary>
+    public void WarmUp(IEnumerable<(int Width, int Height)> pages)
+    {
+        const int Side = 6;
+        var area = new XnaRectangle(0, 0, Side, Side);
+        using var small = NewTarget(Side, Side);
+        device.SetRenderTarget(small);
+        int framebuffer = blit.Available ? blit.Bound() : 0;
+        drawer.WarmUp(area, pages);
+        device.SetRenderTarget(null);
+        if (framebuffer > 0) blit.Copy(framebuffer, Side, area);
+        small.GetData(new XnaColor[Side * Side]);
+    }
+
     /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
     /// <param name="window">The window's size now, as the system tells it.</param>
     public void Present((int Width, int Height) window)

@@ -31,6 +31,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<int> deadEntries = new();
     private int framesSinceSweep;
     private long droppedBytes;
+    private bool frameDrawn;
 
     /// <param name="log">Where a texture whose pixels cannot be decoded is reported (it is drawn transparent).</param>
     public TextureCache(GraphicsDevice device, DebugLog? log = null)
@@ -77,8 +78,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Sends to the card the textures whose background decoding is done, and lets the collector take
-    /// back the pixels uploaded since the last call; call between frames (not while one is waiting to
-    /// be shown) on the thread that owns the graphics device.
+    /// back the pixels uploaded since the last call (from the first frame drawn on: the first picture
+    /// waits for no collection); call between frames (not while one is waiting to be shown) on the
+    /// thread that owns the graphics device.
     /// </summary>
     public void BetweenFrames()
     {
@@ -160,7 +162,7 @@ public sealed class TextureCache : IDisposable
     // milliseconds, once per page.
     private void CollectDroppedPixels()
     {
-        if (droppedBytes < CollectAfterBytes) return;
+        if (droppedBytes < CollectAfterBytes || !frameDrawn) return;
         droppedBytes = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -195,6 +197,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void EndFrame()
     {
+        frameDrawn = true;
         foreach (var texture in toPreload) StartPreload(texture);
         toPreload.Clear();
         if (++framesSinceSweep < SweepEveryFrames) return;
