@@ -19,22 +19,22 @@ namespace Moravel.Desktop;
 public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game,
     List<(Texture Picture, Task<byte[]?> Decoding)> OpeningPictures, RenderList? FirstFrame)
 {
-    /// <param name="screen">The back buffer's size the window will open at.</param>
+    /// <param name="screen">The back buffer's size the window will open at, once the window knows it (the game's start waits for it).</param>
     /// <param name="quit">How the host closes the window.</param>
     /// <param name="levelRefused">Told when <c>--level</c> names a level the catalogue does not hold.</param>
     /// <param name="openingSizes">Given the sizes of the first screen's pictures as soon as they are known (none if the start fails first).</param>
-    public static Task<GameStartup> Begin(DesktopOptions options, DebugLog log, string dataFolder, (int Width, int Height) screen,
+    public static Task<GameStartup> Begin(DesktopOptions options, DebugLog log, string dataFolder, Task<(int Width, int Height)> screen,
         Action quit, Action<string> levelRefused, TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes) => Task.Run(() =>
     {
         try { return Run(options, log, dataFolder, screen, quit, levelRefused, openingSizes); }
         finally { openingSizes.TrySetResult([]); }
     });
 
-    private static GameStartup Run(DesktopOptions options, DebugLog log, string dataFolder, (int Width, int Height) screen,
+    private static GameStartup Run(DesktopOptions options, DebugLog log, string dataFolder, Task<(int Width, int Height)> screen,
         Action quit, Action<string> levelRefused, TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes)
     {
         var opening = Task.Run(() => MonoGameAudioOutput.Create(log));
-        var desktop = new DesktopHost(new SilentAudioOutput(), log, quit) { ScreenSize = screen };
+        var desktop = new DesktopHost(new SilentAudioOutput(), log, quit);
         var world = new World(desktop, new WorldOptions
         {
             DataFolder = dataFolder, Seed = options.Seed, Log = log,
@@ -49,6 +49,7 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
         desktop.Serve(world);
         // The host has the real sound device before the game starts.
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
+        desktop.ScreenSize = screen.GetAwaiter().GetResult();
         var app = GameApp.Start(world, options.Level ?? 0, levelRefused, options.Editor, options.EditorFile);
         RenderList? first = null;
         if (options.Script.Pointer(1, desktop.View) == null && !options.Script.KeysOn(1).Any())

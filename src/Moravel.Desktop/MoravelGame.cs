@@ -50,7 +50,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private bool drawnNow;
     private Action? toggleFullScreen;
     private readonly Task<GameStartup> starting;
-    private readonly TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<IReadOnlyList<(int Width, int Height)>> openingSizes;
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
@@ -59,7 +59,28 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private readonly WindowState windowState;
     private bool closing;
 
-    public MoravelGame(DesktopOptions options, DebugLog log, string dataFolder)
+    /// <summary>
+    /// The window, with the game put together on a worker from now on, while MonoGame starts and
+    /// opens the window (the first frame waits for the window's size).
+    /// </summary>
+    public static MoravelGame Open(DesktopOptions options, DebugLog log, string dataFolder)
+    {
+        var hooks = new StartHooks();
+        var starting = GameStartup.Begin(options, log, dataFolder, hooks.Screen.Task, () => hooks.Quit?.Invoke(),
+            message => hooks.Refuse?.Invoke(message), hooks.OpeningSizes);
+        return new MoravelGame(options, log, dataFolder, starting, hooks);
+    }
+
+    // What the start-up worker needs of a window that does not exist yet when it begins.
+    private sealed class StartHooks
+    {
+        public readonly TaskCompletionSource<(int Width, int Height)> Screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> OpeningSizes = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public Action? Quit;
+        public Action<string>? Refuse;
+    }
+
+    private MoravelGame(DesktopOptions options, DebugLog log, string dataFolder, Task<GameStartup> starting, StartHooks hooks)
     {
         this.options = options;
         this.log = log;
@@ -84,8 +105,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         windowState = new WindowState(this, graphics, options, options.Frames == null ? new DataFolder(dataFolder) : null, log, pictureWatch.Invalidate);
         Components.Add(windowState);
         screenshots = new ScreenshotRun(options, log);
-        starting = GameStartup.Begin(options, log, dataFolder, (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
-            RequestClose, RefuseStart, openingSizes);
+        this.starting = starting;
+        openingSizes = hooks.OpeningSizes.Task;
+        (hooks.Quit, hooks.Refuse) = (RequestClose, RefuseStart);
+        hooks.Screen.SetResult((graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
     }
 
     /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
@@ -103,7 +126,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
         // While the game is still being put together on its worker.
-        picture!.WarmUp(openingSizes.Task.GetAwaiter().GetResult());
+        picture!.WarmUp(openingSizes.GetAwaiter().GetResult());
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
@@ -200,7 +223,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
         drawnNow = !pictureWatch.Area.IsEmpty;
         if (firstStill.Report(framesRun) is { } still) log.Log(still);
-        if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
+        if (!changed && !options.RedrawAlways && !LastFrameDue)
+        {
+            picture?.PrepareCopy();
+            return false;
+        }
         if (base.BeginDraw()) return true;
         // Not drawn after all: the next picture must not be drawn as a change to this one.
         pictureWatch.Invalidate();
