@@ -17,21 +17,21 @@ namespace Moravel.Desktop;
 /// frame's picture, or null when the window runs it.
 /// </summary>
 public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World World, GameApp Game,
-    List<(Texture Picture, Task<byte[]?> Decoding)> OpeningPictures, RenderList? FirstFrame)
+    RenderList? FirstFrame)
 {
     /// <param name="screen">The back buffer's size the window will open at, once the window knows it (the game's start waits for it).</param>
     /// <param name="quit">How the host closes the window.</param>
     /// <param name="levelRefused">Told when <c>--level</c> names a level the catalogue does not hold.</param>
-    /// <param name="openingSizes">Given the sizes of the first screen's pictures as soon as they are known (none if the start fails first).</param>
+    /// <param name="openingPictures">Given the first screen's pictures, each with its decoding under way, as soon as they are known (none if the start fails first).</param>
     public static Task<GameStartup> Begin(DesktopOptions options, DebugLog log, string dataFolder, Task<(int Width, int Height)> screen,
-        Action quit, Action<string> levelRefused, TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes) => Task.Run(() =>
+        Action quit, Action<string> levelRefused, TaskCompletionSource<List<(Texture Picture, Task<byte[]?> Decoding)>> openingPictures) => Task.Run(() =>
     {
-        try { return Run(options, log, dataFolder, screen, quit, levelRefused, openingSizes); }
-        finally { openingSizes.TrySetResult([]); }
+        try { return Run(options, log, dataFolder, screen, quit, levelRefused, openingPictures); }
+        finally { openingPictures.TrySetResult([]); }
     });
 
     private static GameStartup Run(DesktopOptions options, DebugLog log, string dataFolder, Task<(int Width, int Height)> screen,
-        Action quit, Action<string> levelRefused, TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> openingSizes)
+        Action quit, Action<string> levelRefused, TaskCompletionSource<List<(Texture Picture, Task<byte[]?> Decoding)>> openingPictures)
     {
         var opening = Task.Run(() => MonoGameAudioOutput.Create(log));
         var desktop = new DesktopHost(new SilentAudioOutput(), log, quit);
@@ -45,7 +45,7 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
         });
         // The first screen's pages take longest: they decode from the start.
         var pictures = GameApp.OpeningPictures(world, options.Level ?? 0).Select(p => (p, TextureCache.StartDecoding(p))).ToList();
-        openingSizes.TrySetResult(pictures.Select(p => (p.p.Width, p.p.Height)).ToList());
+        openingPictures.TrySetResult(pictures);
         desktop.Serve(world);
         // The host has the real sound device before the game starts.
         var sound = desktop.Audio = opening.GetAwaiter().GetResult();
@@ -58,6 +58,6 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
             desktop.NextFrame(default, new List<KeyPress>());
             first = world.Step(MoravelGame.FrameSeconds);
         }
-        return new GameStartup(sound, desktop, world, app, pictures, first);
+        return new GameStartup(sound, desktop, world, app, first);
     }
 }

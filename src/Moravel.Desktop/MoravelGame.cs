@@ -50,7 +50,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private bool drawnNow;
     private Action? toggleFullScreen;
     private readonly Task<GameStartup> starting;
-    private readonly Task<IReadOnlyList<(int Width, int Height)>> openingSizes;
+    private readonly Task<List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)>> openingPictures;
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
@@ -67,7 +67,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         var hooks = new StartHooks();
         var starting = GameStartup.Begin(options, log, dataFolder, hooks.Screen.Task, () => hooks.Quit?.Invoke(),
-            message => hooks.Refuse?.Invoke(message), hooks.OpeningSizes);
+            message => hooks.Refuse?.Invoke(message), hooks.OpeningPictures);
         return new MoravelGame(options, log, dataFolder, starting, hooks);
     }
 
@@ -75,7 +75,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private sealed class StartHooks
     {
         public readonly TaskCompletionSource<(int Width, int Height)> Screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        public readonly TaskCompletionSource<IReadOnlyList<(int Width, int Height)>> OpeningSizes = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource<List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)>> OpeningPictures = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public Action? Quit;
         public Action<string>? Refuse;
     }
@@ -106,7 +106,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         Components.Add(windowState);
         screenshots = new ScreenshotRun(options, log);
         this.starting = starting;
-        openingSizes = hooks.OpeningSizes.Task;
+        openingPictures = hooks.OpeningPictures.Task;
         (hooks.Quit, hooks.Refuse) = (RequestClose, RefuseStart);
         hooks.Screen.SetResult((graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
     }
@@ -125,15 +125,16 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         keyEvents = new KeyEvents(Window);
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
-        // While the game is still being put together on its worker.
-        picture!.WarmUp(openingSizes.GetAwaiter().GetResult());
+        // While the game is still being put together on its worker: the rasteriser's programs, and
+        // the first screen's pictures on the card.
+        var opening = openingPictures.GetAwaiter().GetResult();
+        picture!.WarmUp(opening.Select(p => (p.Picture.Width, p.Picture.Height)));
+        foreach (var (texture, decoding) in opening) drawer!.Textures.Upload(texture, decoding);
+        // The list lives as long as the window; the decoded page (16 MB for the board's) must not.
+        opening.Clear();
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
-        foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
-        // The start-up record lives as long as the window; the decoded page (12 MB for the menu's) must
-        // not: the cache lets it go once it is on the card.
-        started.OpeningPictures.Clear();
         if (started.FirstFrame is { } first)
         {
             frame = first;

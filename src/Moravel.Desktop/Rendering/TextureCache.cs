@@ -101,7 +101,7 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Starts decoding <paramref name="texture"/> for the card on a worker now, before any cache is at
-    /// hand (see <see cref="Adopt"/>); null comes out for a texture that has nothing to decode or
+    /// hand (see <see cref="Upload(Texture, Task{byte[]})"/>); null comes out for a texture that has nothing to decode or
     /// cannot be decoded.
     /// </summary>
     public static Task<byte[]?> StartDecoding(Texture texture) => Task.Run(() => FreshCardPixels(texture));
@@ -112,10 +112,10 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void DecodeAhead(Texture texture) => StartPreload(texture);
 
-    /// <summary>Takes decoding started by <see cref="StartDecoding"/> as this cache's own background decoding.</summary>
-    public void Adopt(Texture texture, Task<byte[]?> decoding)
+    /// <summary>Sends <paramref name="texture"/> to the card now, once <paramref name="decoding"/> (started by <see cref="StartDecoding"/>) is done.</summary>
+    public void Upload(Texture texture, Task<byte[]?> decoding)
     {
-        if (!OnCard(texture) && !preloads.ContainsKey(texture.Id)) preloads[texture.Id] = new Preload(texture, 0, decoding);
+        if (!OnCard(texture)) Upload(texture, decoding.GetAwaiter().GetResult() ?? CardPixelsOrBlank(texture));
     }
 
     private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
