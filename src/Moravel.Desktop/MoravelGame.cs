@@ -61,7 +61,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// The window, with the game put together on a worker from now on, while MonoGame starts and
-    /// opens the window (the first frame waits for the window's size).
+    /// opens the window (the game's own start waits for the window's size).
     /// </summary>
     public static MoravelGame Open(DesktopOptions options, DebugLog log, string dataFolder)
     {
