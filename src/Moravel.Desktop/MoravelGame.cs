@@ -55,6 +55,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private int picturesAheadSeen;
+    private int updatesBeforeFirstPicture;
     private ShutdownSignals? signals;
     private readonly WindowState windowState;
     private bool closing;
@@ -176,6 +177,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (world == null || host == null || pointer == null) return;
         if (signals?.Received == true) RequestClose();
         if (FramesDone) return;
+        if (FirstFrameWaiting()) return;
         // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
         int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
         if (wait > 0) Thread.Sleep(wait);
@@ -187,6 +189,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         drawer?.Textures.BetweenFrames();
         base.Update(gameTime);
     }
+
+    // The first frame, run by the start-up worker, is shown before any step: MonoGame updates once
+    // before its loop's first update and draw, and a step there would hold the first picture back
+    // until the next step is due. Twice at most, in case a draw does not come.
+    private bool FirstFrameWaiting() => framesRun == 1 && picture is { FramesDrawn: 0 } && ++updatesBeforeFirstPicture <= 2;
 
     // The pictures the game says its next page needs are decoded while this one is shown.
     private void DecodeAhead()
