@@ -40,6 +40,7 @@ public sealed class KeptPicture : IDisposable
     private XnaRectangle drawnSinceShown, drawnBeforeShown;
     private int partialChecks;
     private bool partialCopies = true;
+    private bool blitReady;
     private const int PartialChecks = 3, PartialAfterPresents = 120;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
@@ -94,6 +95,34 @@ public sealed class KeptPicture : IDisposable
         if (Verify && area != all) Compare(frame, width, height, overlay, layout, okPressed, frameNumber);
     }
 
+    /// <summary>
+    /// Draws a few pixels off screen as a frame is drawn from pictures of the sizes of
+    /// <paramref name="pages"/>, and waits for them: a software rasteriser compiles its programs for
+    /// these states now (tens of milliseconds) rather than in the first frame.
+    /// </summary>
+    public void WarmUp(IEnumerable<(int Width, int Height)> pages)
+    {
+        const int Side = 6;
+        using var small = NewTarget(Side, Side);
+        device.SetRenderTarget(small);
+        drawer.WarmUp(new XnaRectangle(0, 0, Side, Side), pages);
+        device.SetRenderTarget(null);
+        small.GetData(new XnaColor[Side * Side]);
+    }
+
+    /// <summary>
+    /// Gets the copy to the back buffer ready (its first blit costs a software rasteriser some fifty
+    /// milliseconds): a corner of the picture is copied where it is shown already. For a moment the
+    /// picture stands still; the first present copies by a quad instead, and the second one gets it
+    /// ready itself if no such moment came.
+    /// </summary>
+    public void PrepareCopy()
+    {
+        if (blitReady || FramesPresented == 0 || target == null || !blit.Available || targetFramebuffer <= 0) return;
+        blitReady = true;
+        blit.Copy(targetFramebuffer, target.Height, new XnaRectangle(0, 0, Math.Min(8, target.Width), Math.Min(8, target.Height)));
+    }
+
     /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
     /// <param name="window">The window's size now, as the system tells it.</param>
     public void Present((int Width, int Height) window)
@@ -104,7 +133,8 @@ public sealed class KeptPicture : IDisposable
         // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
         // was a sixth of a changed frame).
         var size = (target.Width, target.Height);
-        if (blit.Available && targetFramebuffer > 0) CopyByBlit(size == shownSize && window == size);
+        if (FramesPresented > 1) PrepareCopy();
+        if (blitReady) CopyByBlit(size == shownSize && window == size);
         else
         {
             copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
