@@ -16,7 +16,8 @@
 #   MORAVEL_BENCH_MENU    the menu, which always moves (run for 20 s)
 #   MORAVEL_BENCH_LEVELS  the level list, its pages turned on and back, a lap every 160 frames
 # MORAVEL_BENCH_SIZES (default "480x800 1920x1080") are the window sizes; MORAVEL_BENCH_SCENES
-# (default "busy still menu levels") the scenes run; MORAVEL_BENCH_DISPLAY the virtual display's
+# (default "busy still menu levels") the scenes run, "start" alone measuring only start to the board
+# beside the bare program's first frame; MORAVEL_BENCH_DISPLAY the virtual display's
 # number (default: a random one). Needs Xvfb and GNU time (Debian: xvfb, time).
 set -euo pipefail
 runs=3
@@ -119,7 +120,10 @@ median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) print 0; else print 
 # The values end in a newline and <<< adds one more: empty lines are not values.
 col() { awk -v c="$2" 'NF { print $c }' <<<"$1" | median; }
 
+start_only=no
+[[ $scenes == start ]] && start_only=yes
 for size in $sizes; do
+  [[ $start_only == no ]] || break
   echo "recording the busy scene's frame 300 at $size for the replay ..." >&2
   # shellcheck disable=SC2086
   measure game "$size" 300 $busy --screenshot "$work/shot.png" --record-frame "$work/frame-$size" >/dev/null
@@ -130,14 +134,15 @@ declare -A R
 add() { R[$1]+="$2"$'\n'; }
 for ((i = 0; i < runs; i++)); do
   echo "run $((i + 1)) of $runs ..." >&2
-  # Start to the board on a normal run of --level 1 (the frame it is there to play), beside the
-  # plain bare program's first frame.
-  # shellcheck disable=SC2086
-  measure game 480x800 90 $still >/dev/null
-  add board "$(sed -n 's/.*picture first still: frame \([0-9]*\), shown \([0-9]*\) ms.*/\2 \1/p' "$work/out")"
-  measure bare 480x800 1 >/dev/null
-  add bareFirst "$(sed -n 's/^first-frame-ms \([0-9]*\).*/\1/p' "$work/out")"
   for size in $sizes; do
+    # Start to the board on a normal run of --level 1 (the frame it is there to play), beside the
+    # plain bare program's first frame at the same size.
+    # shellcheck disable=SC2086
+    measure game "$size" 90 $still >/dev/null
+    add "board $size" "$(sed -n 's/.*picture first still: frame \([0-9]*\), shown \([0-9]*\) ms.*/\2 \1/p' "$work/out")"
+    measure bare "$size" 1 >/dev/null
+    add "bareFirst $size" "$(sed -n 's/^first-frame-ms \([0-9]*\).*/\1/p' "$work/out")"
+    [[ $start_only == no ]] || continue
     add "replay1 $size" "$(measure replay "$size" 1)"
     add "bare1 $size" "$(measure bare "$size" 1)"
     add "game1 $size" "$(measure game "$size" 1)"
@@ -159,6 +164,7 @@ for ((i = 0; i < runs; i++)); do
       done
     done
   done
+  [[ $start_only == no ]] || continue
   # The level list's memory after two laps and after six: flat when they are the same.
   # shellcheck disable=SC2086
   add lap2 "$(measure game 480x800 400 $(flips 70 380))"
@@ -170,9 +176,19 @@ m() { col "${R[$1]:-}" "$2"; }
 minus() { awk -v a="$1" -v b="$2" 'BEGIN { d = a - b; printf "%.2f", d < 0 ? 0 : d }'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f×", a / b; else print "–" }'; }
 
+start_table() {
+  echo "| what | bare | Moravel | ratio |"
+  echo "|---|---|---|---|"
+  for size in $sizes; do
+    board_ms=$(m "board $size" 1); bare_ms=$(m "bareFirst $size" 1)
+    echo "| start → board of --level 1 shown, $size (ms; bare: its first frame) | $bare_ms | $board_ms (frame $(m "board $size" 2)) | $(ratio "$board_ms" "$bare_ms") |"
+  done
+}
+
 echo
 echo "medians of $runs runs; Xvfb, software OpenGL"
 echo
+if [[ $start_only == yes ]]; then start_table; exit 0; fi
 echo "| scene | size | frames | drawing | CPU s | frames drawn (in part) | × redraw-always | bytes a steady frame | peak RSS MB |"
 echo "|---|---|---|---|---|---|---|---|---|"
 for scene in $scenes; do
@@ -199,10 +215,7 @@ for size in $sizes; do
   done
 done
 echo
-board_ms=$(m board 1); bare_ms=$(m bareFirst 1)
-echo "| what | bare | Moravel | ratio |"
-echo "|---|---|---|---|"
-echo "| start → board of --level 1 shown (ms; bare: its first frame) | $bare_ms | $board_ms (frame $(m board 2)) | $(ratio "$board_ms" "$bare_ms") |"
+start_table
 for size in $sizes; do
   echo "| peak RSS, busy, $size (MB; bare: the replay of its frame) | $(m "replayN $size" 3) | $(m "busy $size change" 3) | $(ratio "$(m "busy $size change" 3)" "$(m "replayN $size" 3)") |"
 done

@@ -21,6 +21,8 @@ trap stop EXIT
 
 "${as[@]}" sh -c "umask 077; head -c 16 /dev/urandom | od -An -tx1 | tr -d ' \n' > $work/password"
 "${as[@]}" "$bin/initdb" -D "$work/data" -U moravel --pwfile "$work/password" --auth=scram-sha-256 -E UTF8 >/dev/null
+# initdb's settings but for the connection limit: fsync and synchronous_commit stay on, so an
+# acknowledged upload is committed as it would be in production.
 "${as[@]}" "$bin/pg_ctl" -D "$work/data" -l "$work/log" -w -o "-h 127.0.0.1 -p $port -k $work -c max_connections=500" start >/dev/null
 
 echo "building (Release) ..." >&2

@@ -22,6 +22,7 @@ public sealed record LoadResult(long Requests, double Seconds, double P50Ms, dou
 public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, TimeSpan duration, long maxRequests)
 {
     private const int Levels = 36; // the built-in thirty and the sample pack
+    private const int MaxScore = 100_000; // the most a level's score may be
     private const string FormType = "application/x-www-form-urlencoded";
 
     private long issued;
@@ -34,9 +35,10 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
             PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
             UseProxy = false,
         }) { Timeout = TimeSpan.FromSeconds(30) };
-        var shared = Enumerable.Range(0, devices / 10 + 1).Select(i => new Account($"family-{i}@example.org", Levels)).ToArray();
+        // Devices 0, 10, 20, … share accounts, ten to an account.
+        var shared = Enumerable.Range(0, devices / 100 + 1).Select(i => new Account($"family-{i}@example.org", Levels)).ToArray();
         var all = Enumerable.Range(0, devices)
-            .Select(i => new Device(i, i % 10 == 0 ? shared[i / 10 % shared.Length] : new Account("", Levels))).ToArray();
+            .Select(i => new Device(i, i % 10 == 0 ? shared[i / 100] : new Account("", Levels))).ToArray();
 
         // Warm: every device opens its connection and the server compiles its paths.
         await Task.WhenAll(all.Select((d, i) => Send(http, Url(i), Download(d), null)));
@@ -59,9 +61,10 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
                 else if (pick < 6) ok = await Send(http, Url(i), Download(device), null);
                 else if (pick < 9)
                 {
+                    // A game uploads after a result got better, so each upload betters one level of the device's last.
                     int level = random.Next(Levels);
-                    stars[level] = Math.Max(stars[level], random.Next(1, 4));
-                    scores[level] = Math.Max(scores[level], random.Next(100, 100_000));
+                    stars[level] = Math.Min(3, stars[level] + 1);
+                    scores[level] = Math.Min(MaxScore, Math.Max(scores[level], 100) + random.Next(1, 500));
                     var (s, c, total) = ((int[])stars.Clone(), (int[])scores.Clone(), scores.Sum());
                     ok = await Send(http, Url(i), Upload(device, s, c, total), () => device.Account.Acknowledged(s, c, total));
                 }

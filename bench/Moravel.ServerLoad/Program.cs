@@ -12,6 +12,7 @@ var setups = new List<string> { "sqlite", "postgresql", "postgresql x2" };
 var mixes = new List<Mix> { Mix.Launch };
 double seconds = 10;
 long maxRequests = 5_000_000;
+int rounds = 1;
 string? postgres = null;
 string? baseline = null;
 for (int i = 0; i < args.Length; i++)
@@ -26,16 +27,21 @@ for (int i = 0; i < args.Length; i++)
         case "--max-requests": maxRequests = long.Parse(value, CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = value; break;
         case "--baseline": baseline = Path.GetFullPath(value); break;
+        case "--rounds": rounds = int.Parse(value, CultureInfo.InvariantCulture); break;
         default: throw new ArgumentException($"unknown option {args[i]}; see bench/server-load.sh");
     }
     i++;
 }
 if (seconds is <= 0 or > 600) throw new ArgumentException("--seconds must lie in (0, 600]");
+if (rounds is < 1 or > 20) throw new ArgumentException("--rounds must lie in [1, 20]");
 
-Console.WriteLine("| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads |");
-Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---:|");
+const string Header = "| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads |\n|---|---:|---|---:|---:|---:|---:|---:|---:|---:|";
+Console.WriteLine(Header);
 int run = 0;
-// Setups take turns at each device count, so a machine that gets busier during the run shifts them alike.
+var rows = new Dictionary<string, List<LoadResult>>();
+// Setups take turns at each device count, and rounds repeat the whole table, so a machine that gets
+// busier during the run shifts them alike.
+for (int round = 0; round < rounds; round++)
 foreach (var mix in mixes)
 foreach (int count in devices)
 foreach (var setup in setups)
@@ -50,14 +56,29 @@ foreach (var server in baseline == null ? new[] { ServerInstances.OwnServer } : 
             : "sqlite:" + Path.Combine(folder, "moravel.db");
         using var servers = await ServerInstances.StartAsync(instances, folder, database, server);
         var result = await new LoadRun(servers.Urls, count, mix, TimeSpan.FromSeconds(seconds), maxRequests).RunAsync();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {(server == baseline ? "before: " : "")}{setup} | {count:N0} | {mix.ToString().ToLowerInvariant()} | {result.Requests:N0} | {result.PerSecond:N0} | {result.P50Ms:F1} | {result.P99Ms:F1} | {result.MaxMs:F0} | {result.Errors} | {result.Lost} |"));
+        string row = string.Create(CultureInfo.InvariantCulture, $"{(server == baseline ? "before: " : "")}{setup} | {count:N0} | {mix.ToString().ToLowerInvariant()}");
+        (rows.TryGetValue(row, out var results) ? results : rows[row] = []).Add(result);
+        Print(row, result, result.Errors, result.Lost);
     }
     finally
     {
         Directory.Delete(folder, recursive: true);
     }
 }
+
+// On a busy machine one run of a row may land in a quiet or a loaded moment: with several rounds,
+// each row's run of median requests/s, with the errors and lost uploads of all its runs.
+if (rounds > 1)
+{
+    Console.WriteLine();
+    Console.WriteLine($"median of {rounds} rounds:");
+    Console.WriteLine(Header);
+    foreach (var (row, results) in rows)
+        Print(row, results.OrderBy(r => r.PerSecond).ElementAt(results.Count / 2), results.Sum(r => r.Errors), results.Sum(r => r.Lost));
+}
+
+static void Print(string row, LoadResult r, long errors, int lost) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"| {row} | {r.Requests:N0} | {r.PerSecond:N0} | {r.P50Ms:F1} | {r.P99Ms:F1} | {r.MaxMs:F0} | {errors} | {lost} |"));
 
 // A new database on the cluster the address names, reached through its "postgres" database.
 static string FreshDatabase(string address, string name)

@@ -22,7 +22,7 @@ public sealed class ServerInstances : IDisposable
         {
             // The first makes the schema and publishes the sample pack; the others open what it made.
             for (int i = 0; i < count; i++)
-                instances.processes.Add(await ServerProcess.StartAsync(dataFolder, address, line => Console.Error.WriteLine($"server: {line}"), serverDll));
+                instances.processes.Add(await ServerProcess.StartAsync(dataFolder, address.ToString(), line => Console.Error.WriteLine($"server: {line}"), serverDll));
         }
         catch
         {

@@ -61,8 +61,10 @@ public sealed class DesktopHost : IHost
     /// <summary>The toasts and message boxes of the native services.</summary>
     public NativeOverlay Overlay { get; }
 
-    /// <summary>Where the overlay's parts go; null until <see cref="Serve"/>.</summary>
-    public OverlayLayout? Layout { get; private set; }
+    /// <summary>Where the overlay's parts go; null until <see cref="Serve"/>. The first read waits for its fonts.</summary>
+    public OverlayLayout? Layout => layout?.GetAwaiter().GetResult();
+
+    private Task<OverlayLayout>? layout;
 
     public bool OkPressed => gate?.OkPressed ?? false;
 
@@ -73,10 +75,11 @@ public sealed class DesktopHost : IHost
     public void Serve(World game)
     {
         world = game;
-        Layout = new OverlayLayout(OverlayFonts.Load(game));
+        // Read on a worker while the game starts: the first picture needs no overlay.
+        layout = Task.Run(() => new OverlayLayout(OverlayFonts.Load(game)));
         services = new NativeServices(Overlay, new PageAddresses(GameApp.Pages), new SystemBrowser(),
             () => HasNetwork, game.PostMessage, log);
-        gate = new OverlayInputGate(Overlay, text => Layout.Message(text).Ok);
+        gate = new OverlayInputGate(Overlay, text => Layout!.Message(text).Ok);
     }
 
     /// <summary>

@@ -4,9 +4,9 @@ namespace Moravel.Desktop;
 
 /// <summary>
 /// Notes when the picture first stands still: the last frame drawn before a number of frames
-/// that needed no drawing, and how long after the process started it was shown. That is when a
-/// screen that opens with a slide (the board of <c>--level N</c>) is there to be played, for
-/// the benchmark to read from the log.
+/// that needed no drawing, and how long after the process started it was shown. That is when the
+/// first screen (the board of <c>--level N</c>) is there to be played, once anything it opens with
+/// has settled, for the benchmark to read from the log.
 /// </summary>
 public sealed class FirstStillPicture(int stillFrames = 30)
 {

@@ -50,15 +50,38 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     private bool drawnNow;
     private Action? toggleFullScreen;
     private readonly Task<GameStartup> starting;
+    private readonly Task<List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)>> openingPictures;
     private readonly ScreenshotRun screenshots;
     private RenderList frame = RenderList.Empty;
     private int framesRun;
     private int picturesAheadSeen;
+    private int updatesBeforeFirstPicture;
     private ShutdownSignals? signals;
     private readonly WindowState windowState;
     private bool closing;
 
-    public MoravelGame(DesktopOptions options, DebugLog log, string dataFolder)
+    /// <summary>
+    /// The window, with the game put together on a worker from now on, while MonoGame starts and
+    /// opens the window (the game's own start waits for the window's size).
+    /// </summary>
+    public static MoravelGame Open(DesktopOptions options, DebugLog log, string dataFolder)
+    {
+        var hooks = new StartHooks();
+        var starting = GameStartup.Begin(options, log, dataFolder, hooks.Screen.Task, () => hooks.Quit?.Invoke(),
+            message => hooks.Refuse?.Invoke(message), hooks.OpeningPictures);
+        return new MoravelGame(options, log, dataFolder, starting, hooks);
+    }
+
+    // What the start-up worker needs of a window that does not exist yet when it begins.
+    private sealed class StartHooks
+    {
+        public readonly TaskCompletionSource<(int Width, int Height)> Screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource<List<(Tarvik.Engine.Rendering.Texture Picture, Task<byte[]?> Decoding)>> OpeningPictures = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public Action? Quit;
+        public Action<string>? Refuse;
+    }
+
+    private MoravelGame(DesktopOptions options, DebugLog log, string dataFolder, Task<GameStartup> starting, StartHooks hooks)
     {
         this.options = options;
         this.log = log;
@@ -83,8 +106,10 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         windowState = new WindowState(this, graphics, options, options.Frames == null ? new DataFolder(dataFolder) : null, log, pictureWatch.Invalidate);
         Components.Add(windowState);
         screenshots = new ScreenshotRun(options, log);
-        starting = GameStartup.Begin(options, log, dataFolder, (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight),
-            RequestClose, RefuseStart);
+        this.starting = starting;
+        openingPictures = hooks.OpeningPictures.Task;
+        (hooks.Quit, hooks.Refuse) = (RequestClose, RefuseStart);
+        hooks.Screen.SetResult((graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight));
     }
 
     /// <summary>0 after a normal close; 1 when the screenshot could not be saved; 2 when the level asked for does not exist.</summary>
@@ -101,13 +126,21 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         keyEvents = new KeyEvents(Window);
         eventWatch = new SdlEventWatch(pointer.Latch, pictureWatch.Invalidate, log);
         if (eventWatch.Listening) pictureWatch.RefreshFrames = PictureChangeWatch.ToldRefreshFrames;
+        // While the game is still being put together on its worker: the rasteriser's programs, and
+        // the first screen's pictures on the card.
+        var opening = openingPictures.GetAwaiter().GetResult();
+        picture!.WarmUp(opening.Select(p => (p.Picture.Width, p.Picture.Height)));
+        foreach (var (texture, decoding) in opening) drawer!.Textures.Upload(texture, decoding);
+        // The list lives as long as the window; the decoded page (16 MB for the board's) must not.
+        opening.Clear();
         // What went wrong on the worker comes out here, as it would have on this thread.
         var started = starting.GetAwaiter().GetResult();
         (audio, host, world, game) = (started.Audio, started.Host, started.World, started.Game);
-        foreach (var (picture, decoding) in started.OpeningPictures) drawer!.Textures.Adopt(picture, decoding);
-        // The start-up record lives as long as the window; the decoded page (12 MB for the menu's) must
-        // not: the cache lets it go once it is on the card.
-        started.OpeningPictures.Clear();
+        if (started.FirstFrame is { } first)
+        {
+            frame = first;
+            allocations.FrameDone(++framesRun);
+        }
         host.ScreenSize = BackBufferSize;
         log.Log($"window {BackBufferSize.Width}x{BackBufferSize.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
@@ -144,6 +177,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (world == null || host == null || pointer == null) return;
         if (signals?.Received == true) RequestClose();
         if (FramesDone) return;
+        if (FirstFrameWaiting()) return;
         // Whole milliseconds, rounded up: a shorter sleep would wake before the step and spin.
         int wait = (int)Math.Ceiling(pacer.UntilNextStep().TotalMilliseconds);
         if (wait > 0) Thread.Sleep(wait);
@@ -155,6 +189,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         drawer?.Textures.BetweenFrames();
         base.Update(gameTime);
     }
+
+    // The first frame, run by the start-up worker, is shown before any step: MonoGame updates once
+    // before its loop's first update and draw, and a step there would hold the first picture back
+    // until the next step is due. Twice at most, in case a draw does not come.
+    private bool FirstFrameWaiting() => framesRun == 1 && picture is { FramesDrawn: 0 } && ++updatesBeforeFirstPicture <= 2;
 
     // The pictures the game says its next page needs are decoded while this one is shown.
     private void DecodeAhead()
@@ -192,7 +231,11 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         bool changed = pictureWatch.Changed(frame, OverlayNow(), w, h);
         drawnNow = !pictureWatch.Parts.IsEmpty;
         if (firstStill.Report(framesRun) is { } still) log.Log(still);
-        if (!changed && !options.RedrawAlways && !LastFrameDue) return false;
+        if (!changed && !options.RedrawAlways && !LastFrameDue)
+        {
+            picture?.PrepareCopy();
+            return false;
+        }
         if (base.BeginDraw()) return true;
         // Not drawn after all: the next picture must not be drawn as a change to this one.
         pictureWatch.Invalidate();

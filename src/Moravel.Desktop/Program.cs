@@ -52,7 +52,7 @@ public static class Program
         log.Log($"Moravel starting; data folder {data.Path}");
         try
         {
-            using var game = new MoravelGame(options, log, data.Path);
+            using var game = MoravelGame.Open(options, log, data.Path);
             game.Run();
             log.Log("Moravel closed");
             return game.ExitCode;

@@ -131,10 +131,12 @@ public static class ServerProgram
     internal static int Token(ServerOptions options, TextWriter output)
     {
         Directory.CreateDirectory(options.DataFolder);
-        var settings = ServerSettings.Load(options.DataFolder);
         var (token, hash) = PackToken.Make();
-        settings.PackTokenHash = hash;
-        settings.Save(options.DataFolder);
+        ServerSettings.Update(options.DataFolder, settings =>
+        {
+            settings.PackTokenHash = hash;
+            return true;
+        });
         output.WriteLine(token);
         return 0;
     }

@@ -49,7 +49,8 @@ public sealed class GameApp
 
     /// <summary>
     /// Starts the game in <paramref name="world"/>: on the menu, or with <paramref name="level"/> above 0
-    /// on that level's board as if it had been chosen from the list. <paramref name="levelRefused"/> is
+    /// on that level's board at once, without a slide, with the list behind it as if the level had been
+    /// chosen there. <paramref name="levelRefused"/> is
     /// told, with a one-line reason, when the catalogue holds no such level. With <paramref name="editor"/>
     /// it opens the level editor instead, on the figure file <paramref name="editorFile"/> when one is given.
     /// </summary>
@@ -57,11 +58,12 @@ public sealed class GameApp
         new(GameScene.Build(world, level, levelRefused, editor, editorFile));
 
     /// <summary>
-    /// The pictures (atlas pages) the game's first screen, the menu, draws from, as soon as the world
-    /// is made: a host may get them ready while its window opens, so the first frame need not wait
-    /// for them. Empty when the art lacks them.
+    /// The pictures (atlas pages) the game's first screen draws from, as soon as the world is made: the
+    /// board's when it starts on <paramref name="level"/> above 0, else the menu's. A host may get them
+    /// ready while its window opens, so the first frame need not wait for them. Empty when the art lacks them.
     /// </summary>
-    public static IReadOnlyList<Texture> OpeningPictures(World world) => Moravel.PicturesAhead.Of(world, GameConfig.MENU_INDEX).ToList();
+    public static IReadOnlyList<Texture> OpeningPictures(World world, int level = 0) =>
+        Moravel.PicturesAhead.Of(world, level > 0 ? GameConfig.MAIN_INDEX : GameConfig.MENU_INDEX).ToList();
 
     /// <summary>
     /// The pictures the next page is likely to need, named anew (its version changes) as each page is

@@ -7,8 +7,7 @@ namespace Moravel;
 
 /// <summary>
 /// The atlas pages of the page most likely shown next, named each time a page has been shown (the menu
-/// leads to the level list, the list to the play page) and when a change to a page starts (a start on
-/// a level goes on from the menu at once): a host may decode them in the background while the player
+/// leads to the level list, the list to the play page) and when a change to a page starts: a host may decode them in the background while the player
 /// looks at this one, so the slide to the next page and its first frames wait for no decoding.
 /// <see cref="Version"/> changes with every naming.
 /// </summary>

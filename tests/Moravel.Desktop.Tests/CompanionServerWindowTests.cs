@@ -18,10 +18,10 @@ public sealed class CompanionServerWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_published_pack_appears_after_a_restart_and_its_levels_play()
+    public async Task A_published_pack_appears_after_a_restart_and_its_levels_play()
     {
         string served;
-        using (var server = CompanionServer.Start(Path.Combine(folder, "server")))
+        using (var server = await CompanionServer.StartAsync(Path.Combine(folder, "server")))
         {
             string url = server.Url;
             string data = Path.Combine(folder, "game");
@@ -42,7 +42,7 @@ public sealed class CompanionServerWindowTests : IDisposable
             var list = DesktopProcess.Run("--server", url, "--data-dir", data, "--screenshot", Shot("list"), "--frames", "300",
                 "--press", "240,470@40");
             Assert.True(list.ExitCode == 0, list.Error);
-            served = server.Log;
+            served = server.Log();
         }
         string said = $"the server logged:\n{served}\nthe game logged:\n{File.ReadAllText(Path.Combine(folder, "game", "moravel.log"))}";
         Assert.True(served.Contains("/GameConfig/Moravel/levels.txt"), said);

@@ -29,11 +29,11 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     [XPointerFact]
-    public void A_figure_made_with_the_mouse_is_played_published_and_won_by_another_player()
+    public async Task A_figure_made_with_the_mouse_is_played_published_and_won_by_another_player()
     {
         string serverData = Path.Combine(folder, "server"), maker = Path.Combine(folder, "maker"), player = Path.Combine(folder, "player");
         string token = CompanionServer.MakeToken(serverData);
-        using var server = CompanionServer.Start(serverData);
+        using var server = await CompanionServer.StartAsync(serverData);
         Directory.CreateDirectory(maker);
         File.WriteAllText(Path.Combine(maker, "pack-token"), token + "\n");
 
@@ -65,7 +65,7 @@ public sealed class EditorWindowTests : IDisposable
             game.WaitForExit();
         }
         string makerLog = File.ReadAllText(Path.Combine(maker, "moravel.log"));
-        string said = $"the editor logged:\n{makerLog}\nthe server logged:\n{server.Log}";
+        string said = $"the editor logged:\n{makerLog}\nthe server logged:\n{server.Log()}";
         int problem = makerLog.IndexOf("1 piece has a problem", StringComparison.Ordinal);
         Assert.True(problem > 0, said);
         Assert.True(makerLog.IndexOf("3 pieces, no problem", problem, StringComparison.Ordinal) > 0, said);

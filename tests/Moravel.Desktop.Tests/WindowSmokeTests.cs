@@ -83,6 +83,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains($"screenshot of frame {Settled}", log);
     }
 
+    // --level opens the board at once: it is the first picture, drawn from pictures decoded while the
+    // window opened. Escape pauses it, and the pause window's way out goes to the level list.
+    [DisplayFact]
+    public void Level_1_is_the_first_picture_and_its_way_out_is_the_level_list()
+    {
+        var data = CatalogueUpToDate();
+        var (first, view) = Screenshot(null, 1, ["--data-dir", data, "--level", "1"]);
+        foreach (var (name, at, colour) in Landmarks())
+        {
+            var p = view.ToWindow(at);
+            AssertColour(first, (int)p.X, (int)p.Y, colour, name, ArtTolerance);
+        }
+        Assert.DoesNotContain("not decoded ahead", File.ReadAllText(Path.Combine(data, LogFile.FileName)));
+
+        var menuButton = new Vector2(240, 518); // the pause window's third button, "Levels"
+        // Pressed once the window's entry and a possible one-second advertising break are over.
+        var (list, _) = Screenshot(null, 160, ["--data-dir", data, "--level", "1", "--key", "Escape@5", "--press", $"{Pixel(menuButton)}@100"]);
+        AssertColour(list, 20, 300, GameArt.At(LevelPageTemplate.Background, new(20 - 240, 300 - 400)), "level list", ArtTolerance);
+    }
+
     // The square is dragged from the tray onto its silhouette and snaps there; the tray place is empty.
     [DisplayFact]
     public void A_scripted_drag_snaps_a_piece_onto_its_silhouette_in_the_window()

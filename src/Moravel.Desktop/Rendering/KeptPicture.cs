@@ -47,6 +47,7 @@ public sealed class KeptPicture : IDisposable
     private int partialChecks;
     private bool partialCopies = true;
     private bool onScreen;
+    private bool blitReady;
     private const int PartialChecks = 3, PartialAfterPresents = 120;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
@@ -159,6 +160,34 @@ public sealed class KeptPicture : IDisposable
         return target;
     }
 
+    /// <summary>
+    /// Draws a few pixels off screen as a frame is drawn from pictures of the sizes of
+    /// <paramref name="pages"/>, and waits for them: a software rasteriser compiles its programs for
+    /// these states now (tens of milliseconds) rather than in the first frame.
+    /// </summary>
+    public void WarmUp(IEnumerable<(int Width, int Height)> pages)
+    {
+        const int Side = 6;
+        using var small = NewTarget(Side, Side);
+        device.SetRenderTarget(small);
+        drawer.WarmUp(new XnaRectangle(0, 0, Side, Side), pages);
+        device.SetRenderTarget(null);
+        small.GetData(new XnaColor[Side * Side]);
+    }
+
+    /// <summary>
+    /// Gets the copy to the back buffer ready (its first blit costs a software rasteriser some fifty
+    /// milliseconds): a corner of the picture is copied where it is shown already. For a moment the
+    /// picture stands still; the first present copies by a quad instead, and the second one gets it
+    /// ready itself if no such moment came.
+    /// </summary>
+    public void PrepareCopy()
+    {
+        if (blitReady || FramesPresented == 0 || target == null || !blit.Available || targetFramebuffer <= 0) return;
+        blitReady = true;
+        blit.Copy(targetFramebuffer, target.Height, new XnaRectangle(0, 0, Math.Min(8, target.Width), Math.Min(8, target.Height)));
+    }
+
     /// <summary>Copies the kept picture to the back buffer, to be presented.</summary>
     /// <param name="window">The window's size now, as the system tells it.</param>
     public void Present((int Width, int Height) window)
@@ -172,14 +201,18 @@ public sealed class KeptPicture : IDisposable
             drawnSinceShown.Clear();
         }
         else if (target == null) { device.Clear(XnaColor.Black); return; }
-        // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080 that
-        // was a sixth of a changed frame).
-        else if (blit.Available && targetFramebuffer > 0) CopyByBlit(sameSize);
         else
         {
-            copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
-            copier.End();
+            // OpenGL's blit copies memory; a quad goes through the renderer's shaders (at 1920 × 1080
+            // that was a sixth of a changed frame).
+            if (FramesPresented > 1) PrepareCopy();
+            if (blitReady) CopyByBlit(sameSize);
+            else
+            {
+                copier.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+                copier.Draw(target, new XnaRectangle(0, 0, target.Width, target.Height), XnaColor.White);
+                copier.End();
+            }
         }
         steadySize = sameSize;
         if (!sameSize) (shownSize, presentsAtSize) = (size, 0);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Tarvik.Engine.Diagnostics;
 using Tarvik.Engine.Rendering;
@@ -120,6 +121,25 @@ public sealed class RenderListDrawer : IDisposable
                 batch.Draw(texture, position, p.Source, color, p.Rotation, origin, scale, p.Effects, 0f);
                 record?.Quad(item.Texture, position, p.Source, color, p.Rotation, origin, scale, p.Effects);
             }
+            batch.End();
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="area"/> of the target set and blends over it pictures shaped as
+    /// <paramref name="pages"/> are (a side a power of two or not: a software rasteriser compiles a
+    /// program for each), as a frame's background and items are drawn.
+    /// </summary>
+    public void WarmUp(XnaRectangle area, IEnumerable<(int Width, int Height)> pages)
+    {
+        Fill(area, area, XnaColor.Black);
+        static int Like(int side) => BitOperations.IsPow2(side) ? 2 : 3;
+        foreach (var (w, h) in pages.Select(p => (Like(p.Width), Like(p.Height))).Distinct())
+        {
+            using var page = new Texture2D(device, w, h);
+            page.SetData(new XnaColor[w * h]);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+            batch.Draw(page, area, XnaColor.White * 0.5f);
             batch.End();
         }
     }

@@ -31,6 +31,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<int> deadEntries = new();
     private int framesSinceSweep;
     private long droppedBytes;
+    private bool frameDrawn;
 
     /// <param name="log">Where a texture whose pixels cannot be decoded is reported (it is drawn transparent).</param>
     public TextureCache(GraphicsDevice device, DebugLog? log = null)
@@ -54,7 +55,10 @@ public sealed class TextureCache : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var texture = items[i].Texture;
-            if (shown[i] && MustDecode(texture)) preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
+            if (!shown[i] || !MustDecode(texture)) continue;
+            // Once per page and run: which pictures nobody named ahead.
+            log?.Log($"{texture} was not decoded ahead: the frame that shows it waits for its decoding");
+            preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
         }
         for (int i = 0; i < items.Count; i++)
         {
@@ -74,8 +78,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Sends to the card the textures whose background decoding is done, and lets the collector take
-    /// back the pixels uploaded since the last call; call between frames (not while one is waiting to
-    /// be shown) on the thread that owns the graphics device.
+    /// back the pixels uploaded since the last call (from the first frame drawn on: the first picture
+    /// waits for no collection); call between frames (not while one is waiting to be shown) on the
+    /// thread that owns the graphics device.
     /// </summary>
     public void BetweenFrames()
     {
@@ -96,7 +101,7 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Starts decoding <paramref name="texture"/> for the card on a worker now, before any cache is at
-    /// hand (see <see cref="Adopt"/>); null comes out for a texture that has nothing to decode or
+    /// hand (see <see cref="Upload(Texture, Task{byte[]})"/>); null comes out for a texture that has nothing to decode or
     /// cannot be decoded.
     /// </summary>
     public static Task<byte[]?> StartDecoding(Texture texture) => Task.Run(() => FreshCardPixels(texture));
@@ -107,10 +112,10 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void DecodeAhead(Texture texture) => StartPreload(texture);
 
-    /// <summary>Takes decoding started by <see cref="StartDecoding"/> as this cache's own background decoding.</summary>
-    public void Adopt(Texture texture, Task<byte[]?> decoding)
+    /// <summary>Sends <paramref name="texture"/> to the card now, once <paramref name="decoding"/> (started by <see cref="StartDecoding"/>) is done.</summary>
+    public void Upload(Texture texture, Task<byte[]?> decoding)
     {
-        if (!OnCard(texture) && !preloads.ContainsKey(texture.Id)) preloads[texture.Id] = new Preload(texture, 0, decoding);
+        if (!OnCard(texture)) Upload(texture, decoding.GetAwaiter().GetResult() ?? CardPixelsOrBlank(texture));
     }
 
     private bool OnCard(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
@@ -159,7 +164,7 @@ public sealed class TextureCache : IDisposable
     // milliseconds, once per page.
     private void CollectDroppedPixels()
     {
-        if (droppedBytes < CollectAfterBytes) return;
+        if (droppedBytes < CollectAfterBytes || !frameDrawn) return;
         droppedBytes = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -194,6 +199,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void EndFrame()
     {
+        frameDrawn = true;
         foreach (var texture in toPreload) StartPreload(texture);
         toPreload.Clear();
         if (++framesSinceSweep < SweepEveryFrames) return;

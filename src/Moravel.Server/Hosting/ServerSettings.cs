@@ -75,12 +75,21 @@ public sealed class ServerSettings
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
     /// <summary>Reads the settings of a data folder, writing the defaults first when there are none.</summary>
-    public static ServerSettings Load(string dataFolder)
+    public static ServerSettings Load(string dataFolder) => Read(dataFolder) ?? Update(dataFolder, _ => false);
+
+    /// <summary>
+    /// Reads the settings (the defaults when there are none), lets <paramref name="change"/> change them
+    /// and, when it says it did or there was no file, writes them back, all under the
+    /// <see cref="SettingsLock"/>, so no other process's change falls between the read and the write.
+    /// </summary>
+    public static ServerSettings Update(string dataFolder, Func<ServerSettings, bool> change)
     {
-        if (Read(dataFolder) is ServerSettings settings) return settings;
-        var defaults = new ServerSettings();
-        defaults.Save(dataFolder);
-        return defaults;
+        using var held = SettingsLock.Take(dataFolder);
+        var settings = Read(dataFolder);
+        bool missing = settings == null;
+        settings ??= new ServerSettings();
+        if (change(settings) | missing) settings.Save(dataFolder);
+        return settings;
     }
 
     /// <summary>

@@ -95,18 +95,17 @@ public sealed class PackPublisher(string dataFolder, IGameStore store, ContentFo
 
     /// <summary>
     /// Rewrites the catalogue and, when it changed, raises "CongfigVersion"; the version now. Runs
-    /// inside the store's write transaction, so two changes cannot both raise from the same version.
+    /// inside the store's write transaction, so two changes cannot both raise from the same version, and
+    /// under the settings lock, so no other command's change of the settings is lost.
     /// </summary>
     private int WriteCatalogue(DataFolder levelFolder, IReadOnlyList<PublishedLevel> catalogue, bool raise)
     {
         levelFolder.WriteTextAtomically(ContentFolder.CatalogueName, Catalogue(catalogue));
-        var settings = ServerSettings.Load(dataFolder);
-        if (raise)
+        return ServerSettings.Update(dataFolder, settings =>
         {
-            settings.CongfigVersion++;
-            settings.Save(dataFolder);
-        }
-        return settings.CongfigVersion;
+            if (raise) settings.CongfigVersion++;
+            return raise;
+        }).CongfigVersion;
     }
 
     /// <summary>The faults of a pack, each naming its file; none when every file is a playable level. Writes nothing.</summary>

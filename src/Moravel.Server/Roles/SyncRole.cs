@@ -22,8 +22,7 @@ public static class SyncRole
     public static async Task<string> Download(Form form, IGameStore store, ServerSettings settings)
     {
         var (game, phoneId, account) = Player(form);
-        bool first = await store.FirstDownloadAsync(game.AppId, phoneId);
-        var progress = await store.ReadProgressAsync(game.AppId, account);
+        var (first, progress) = await store.DownloadAsync(game.AppId, phoneId, account);
         using var reply = new ReplyWriter("success");
         reply.Add("type", 2).AddIfSet("iosid", settings.IosId)
             .Add("score", progress.Score.ToString(CultureInfo.InvariantCulture))

@@ -18,6 +18,10 @@ public interface IGameStore : IDisposable
 
     Task<Progress> ReadProgressAsync(int appId, string account);
 
+    /// <summary>A download: <see cref="FirstDownloadAsync"/> for the device, then the account's progress.</summary>
+    async Task<(bool First, Progress Progress)> DownloadAsync(int appId, string phoneId, string account) =>
+        (await FirstDownloadAsync(appId, phoneId), await ReadProgressAsync(appId, account));
+
     /// <summary>Merges an upload into the stored progress in one statement and returns the result.</summary>
     Task<Progress> MergeProgressAsync(int appId, string account, Progress upload);
 

@@ -7,9 +7,10 @@ namespace Moravel.Server.Store;
 /// The store on a PostgreSQL server, which any number of server processes may share. Every write is
 /// one statement (an upsert that merges in the database, under the row's lock) or one transaction
 /// that takes the lock it needs first; a serialization failure or deadlock is retried. Statements
-/// are prepared by Npgsql once per pooled connection.
+/// are prepared by Npgsql once per pooled connection. Downloads, uploads and counts that arrive at
+/// once go to the database together (see <see cref="Batcher{TItem, TResult}"/>).
 /// </summary>
-public sealed class PostgresGameStore : IGameStore
+public sealed partial class PostgresGameStore : IGameStore
 {
     /// <summary>Held while migrating, so two instances starting at once do not both create the schema.</summary>
     private const long MigrationLock = 0x4D6F726176656C;
@@ -19,19 +20,6 @@ public sealed class PostgresGameStore : IGameStore
     private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $1 AND phone_id = $2";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $1 AND account = $2";
-    private const string MergeUpsert = """
-        INSERT INTO progress AS p (app_id, account, score, stars, scores, gems, updated)
-        VALUES ($1, $2, $3, $4, $5, $6, $7)
-        ON CONFLICT (app_id, account) DO UPDATE SET score = GREATEST(p.score, excluded.score),
-            stars = merge_levels(p.stars, excluded.stars), scores = merge_levels(p.scores, excluded.scores),
-            gems = excluded.gems, updated = excluded.updated
-        RETURNING score, stars, scores, gems
-        """;
-    // A popular promotion is counted by every launch: spread over shards, counts wait for no other writer's commit.
-    private const string CountOne = """
-        INSERT INTO statistic_counts AS s (app_id, package, ad_type, shard, count) VALUES ($1, $2, $3, $4, 1)
-        ON CONFLICT (app_id, package, ad_type, shard) DO UPDATE SET count = s.count + 1
-        """;
     private const string SelectStatistics = """
         SELECT app_id, package, ad_type, sum(count)::BIGINT FROM statistic_counts
         GROUP BY app_id, package, ad_type ORDER BY app_id, package, ad_type
@@ -55,9 +43,13 @@ public sealed class PostgresGameStore : IGameStore
             MaxAutoPrepare = 32,
             AutoPrepareMinUsages = 2,
             NoResetOnClose = true,
+            // The batched statements take arrays, whose length a custom plan would be made for at every call.
+            Options = "-c plan_cache_mode=force_generic_plan",
         };
         source = NpgsqlDataSource.Create(builder);
         Migrate();
+        downloads = new(RunDownloads, ReadsAtOnce, MaxBatch);
+        writes = new(RunWrites, WritesAtOnce, MaxBatch);
     }
 
     public int SchemaVersion => Convert.ToInt32(Run(c => Scalar(c, null, SelectVersion)));
@@ -77,16 +69,13 @@ public sealed class PostgresGameStore : IGameStore
         return await reader.ReadAsync() ? ProgressOf(reader) : Progress.None;
     });
 
-    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) => RunAsync(async c =>
-    {
-        await using var command = Command(c, null, MergeUpsert, appId, account, upload.Score, upload.Stars, upload.Scores, upload.Gems, Now());
-        await using var reader = await command.ExecuteReaderAsync();
-        await reader.ReadAsync();
-        return ProgressOf(reader);
-    });
+    public Task<(bool First, Progress Progress)> DownloadAsync(int appId, string phoneId, string account) =>
+        downloads.Add(new DownloadRequest(appId, phoneId, account));
 
-    public Task CountStatisticAsync(int appId, string package, int adType) =>
-        RunAsync(c => ExecuteAsync(c, CountOne, appId, package, adType, Random.Shared.Next(SchemaMigration.StatisticShards)));
+    public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) =>
+        (await writes.Add(new UploadRequest(appId, account, upload)))!;
+
+    public Task CountStatisticAsync(int appId, string package, int adType) => writes.Add(new CountRequest(appId, package, adType));
 
     public IReadOnlyList<StatisticCount> ReadStatistics() => Run(c =>
     {
@@ -251,8 +240,14 @@ public sealed class PostgresGameStore : IGameStore
     private static NpgsqlCommand Command(NpgsqlConnection c, NpgsqlTransaction? t, string sql, params object[] values)
     {
         var command = new NpgsqlCommand(sql, c, t);
-        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+        Bind(command.Parameters, values);
         return command;
+    }
+
+    /// <summary>Positional parameters ($1, $2, …), their types taken from the values.</summary>
+    private static void Bind(NpgsqlParameterCollection parameters, object[] values)
+    {
+        foreach (var value in values) parameters.Add(new NpgsqlParameter { Value = value });
     }
 
     private static string Now() => DateTime.UtcNow.ToString("O");

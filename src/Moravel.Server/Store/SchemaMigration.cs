@@ -59,6 +59,25 @@ public sealed record SchemaMigration(int Version, string What, string Sqlite, st
             END
             $$;
             """),
+        new(6, "merge_levels as a loop over two arrays: the same merge in half the time of a query per call",
+            "",
+            // Each statement of the loop is a simple expression, which PL/pgSQL evaluates without the executor.
+            """
+            CREATE OR REPLACE FUNCTION merge_levels(stored TEXT, upload TEXT) RETURNS TEXT
+            LANGUAGE plpgsql IMMUTABLE STRICT PARALLEL SAFE AS $$
+            DECLARE
+                a TEXT[] := string_to_array(stored, '|');
+                b TEXT[] := string_to_array(upload, '|');
+                merged BIGINT[] := '{}';
+            BEGIN
+                IF stored = '' THEN RETURN upload; END IF;
+                FOR i IN 1 .. GREATEST(cardinality(a), cardinality(b)) LOOP
+                    merged[i] := GREATEST(COALESCE(a[i]::BIGINT, 0), COALESCE(b[i]::BIGINT, 0));
+                END LOOP;
+                RETURN array_to_string(merged, '|');
+            END
+            $$;
+            """),
     ];
 
     // A step the same on both engines but for the type of a statistics count: PostgreSQL's INTEGER

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Moravel.Server.Sync;
+using SQLitePCL;
 
 namespace Moravel.Server.Store;
 
@@ -18,9 +20,17 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     private const string SelectDevice = "SELECT 1 FROM devices WHERE app_id = $app AND phone_id = $phone";
     private const string SelectProgress =
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
+    // A player's row exists for every upload but the first: merging into it alone spares the
+    // insert's attempt and its conflict. The upsert is for a first upload.
+    private const string MergeUpdate = """
+        UPDATE progress SET score = max(score, ?3), stars = merge_levels(stars, ?4), scores = merge_levels(scores, ?5),
+            gems = ?6, updated = ?7
+        WHERE app_id = ?1 AND account = ?2
+        RETURNING score, stars, scores, gems
+        """;
     private const string MergeUpsert = """
         INSERT INTO progress (app_id, account, score, stars, scores, gems, updated)
-        VALUES ($app, $account, $score, $stars, $scores, $gems, $now)
+        VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)
         ON CONFLICT (app_id, account) DO UPDATE SET score = max(score, excluded.score),
             stars = merge_levels(stars, excluded.stars), scores = merge_levels(scores, excluded.scores),
             gems = excluded.gems, updated = excluded.updated
@@ -60,13 +70,17 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             DefaultTimeout = 30, // also how long a busy database is waited for
         }.ToString();
         var connection = Open();
+        bool inWal;
         using (var wal = connection.CreateCommand())
         {
             wal.CommandText = "PRAGMA journal_mode = WAL;";
-            wal.ExecuteNonQuery();
+            inWal = string.Equals(wal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase);
+            // The WAL is flushed by SqliteWalSync before any write is acknowledged.
+            wal.CommandText = "PRAGMA synchronous = NORMAL;";
+            if (inWal) wal.ExecuteNonQuery();
         }
-        connection.CreateFunction("merge_levels", (string stored, string upload) => LevelString.Merge(stored, upload), isDeterministic: true);
-        writer = new SqliteGroupCommit(connection);
+        SqliteMergeFunction.Register(connection);
+        writer = new SqliteGroupCommit(connection, inWal ? new SqliteWalSync(databaseFile) : null);
         try
         {
             writer.Write(Migrate).GetAwaiter().GetResult();
@@ -95,13 +109,40 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         return reader.Read() ? ProgressOf(reader) : Progress.None;
     }));
 
-    public Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) => writer.Write(s =>
+    /// <summary>The writer only binds and steps the merge; the text is encoded before and decoded after.</summary>
+    public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
     {
-        using var reader = s.Query(MergeUpsert, ("$app", appId), ("$account", account), ("$score", upload.Score),
-            ("$stars", upload.Stars), ("$scores", upload.Scores), ("$gems", upload.Gems), ("$now", Now()));
-        reader.Read();
-        return ProgressOf(reader);
-    });
+        byte[] accountText = Encoding.UTF8.GetBytes(account), stars = Encoding.UTF8.GetBytes(upload.Stars),
+            scores = Encoding.UTF8.GetBytes(upload.Scores), now = Encoding.UTF8.GetBytes(Now());
+        var (score, mergedStars, mergedScores, gems) = await writer.Write(s =>
+        {
+            foreach (var sql in (ReadOnlySpan<string>)[MergeUpdate, MergeUpsert])
+            {
+                var merge = s.Prepared(sql);
+                try
+                {
+                    raw.sqlite3_bind_int(merge, 1, appId);
+                    raw.sqlite3_bind_text(merge, 2, accountText);
+                    raw.sqlite3_bind_int(merge, 3, upload.Score);
+                    raw.sqlite3_bind_text(merge, 4, stars);
+                    raw.sqlite3_bind_text(merge, 5, scores);
+                    raw.sqlite3_bind_int(merge, 6, upload.Gems);
+                    raw.sqlite3_bind_text(merge, 7, now);
+                    int step = raw.sqlite3_step(merge);
+                    s.Check(step);
+                    if (step == raw.SQLITE_ROW)
+                        return (raw.sqlite3_column_int(merge, 0), raw.sqlite3_column_blob(merge, 1).ToArray(),
+                            raw.sqlite3_column_blob(merge, 2).ToArray(), raw.sqlite3_column_int(merge, 3));
+                }
+                finally
+                {
+                    raw.sqlite3_reset(merge);
+                }
+            }
+            throw new InvalidOperationException("the progress upsert returned no row");
+        }).ConfigureAwait(false);
+        return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
+    }
 
     public Task CountStatisticAsync(int appId, string package, int adType) =>
         writer.Write(s => s.Execute(CountOne, ("$app", appId), ("$package", package), ("$type", adType)));
@@ -203,6 +244,9 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        // A lock another connection holds for a moment is waited for by SQLite in steps of a few
+        // milliseconds; Microsoft.Data.Sqlite's own retry sleeps 150 ms first (seen under load at BEGIN).
+        raw.sqlite3_busy_timeout(connection.Handle, connection.DefaultTimeout * 1000);
         return connection;
     }
 

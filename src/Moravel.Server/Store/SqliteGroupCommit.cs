@@ -1,25 +1,33 @@
 using Tarvik.Engine.Device;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Moravel.Server.Store;
 
 /// <summary>
-/// The one writer of a SQLite store: writes that arrive while a commit is on its way wait and go
-/// into the next transaction together, so a burst of uploads pays for one commit, not one each
-/// (a batch waits at most for the commit before it). Each write runs in a savepoint of its own, so
-/// one that fails is undone alone; a write is acknowledged only once its transaction is committed.
+/// The one writer of a SQLite store: writes that arrive while a batch is being written wait and go
+/// into the next transaction together, so a burst of uploads pays for one commit, not one each.
+/// There is no fixed wait: the next batch starts as soon as the last one is committed, while that
+/// one is still being flushed to disk (<see cref="SqliteWalSync"/>). Each write runs in a savepoint
+/// of its own, so one that fails is undone alone; a write is acknowledged only once its transaction
+/// is committed and on disk.
 /// </summary>
 internal sealed class SqliteGroupCommit : IDisposable
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    // Guarded by its own lock. The writer sleeps on it and a request wakes it directly: a wake-up
+    // through the thread pool would wait behind every request queued there.
+    private List<Work> queued = [];
+    private readonly object gate = new();
+    private bool closed;
     private readonly SqliteStatements statements;
+    private readonly SqliteWalSync? sync;
     private readonly Thread thread;
 
-    public SqliteGroupCommit(SqliteConnection connection)
+    /// <param name="sync">Flushes the commits of a connection in WAL mode with synchronous = NORMAL; without it each commit flushes itself.</param>
+    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync)
     {
+        this.sync = sync;
         // SQLite frees a statement journal after every write of a batch: keep that memory for the next.
         NativeHeap.KeepFreedTop(32 << 20);
         statements = new SqliteStatements(connection);
@@ -34,37 +42,54 @@ internal sealed class SqliteGroupCommit : IDisposable
     public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false)
     {
         var work = new Work<T>(body) { Alone = alone };
-        if (!queue.Writer.TryWrite(work)) throw new ObjectDisposedException(nameof(SqliteGroupCommit));
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            queued.Add(work);
+            if (queued.Count == 1) Monitor.Pulse(gate);
+        }
         return work.Done.Task;
     }
 
     public void Dispose()
     {
-        queue.Writer.TryComplete();
+        lock (gate)
+        {
+            closed = true;
+            Monitor.Pulse(gate);
+        }
         thread.Join();
+        sync?.Dispose();
         statements.Dispose();
     }
 
     private void Run()
     {
-        var batch = new List<Work>();
-        var reader = queue.Reader;
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        List<Work> taken = [], batch = [];
+        while (true)
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && reader.TryRead(out var work))
+            lock (gate)
             {
-                if (!work.Alone)
-                {
-                    batch.Add(work);
-                    continue;
-                }
-                if (batch.Count > 0) Commit(batch);
-                batch.Clear();
-                Commit([work]);
+                while (queued.Count == 0 && !closed) Monitor.Wait(gate);
+                if (queued.Count == 0) return;
+                (queued, taken) = (taken, queued);
             }
-            if (batch.Count > 0) Commit(batch);
+            // Everything that arrived while the last batch was written, in order, in batches of at most MaxBatch.
+            foreach (var work in taken)
+            {
+                if (work.Alone || batch.Count == MaxBatch) CommitAndClear(batch);
+                if (work.Alone) Commit([work]);
+                else batch.Add(work);
+            }
+            CommitAndClear(batch);
+            taken.Clear();
         }
+    }
+
+    private void CommitAndClear(List<Work> batch)
+    {
+        if (batch.Count > 0) Commit(batch);
+        batch.Clear();
     }
 
     /// <summary>
@@ -97,7 +122,7 @@ internal sealed class SqliteGroupCommit : IDisposable
                 }
                 transaction.Commit();
             }
-            foreach (var work in done) work.Complete();
+            Acknowledge(done);
         }
         catch (Exception e)
         {
@@ -125,8 +150,24 @@ internal sealed class SqliteGroupCommit : IDisposable
             }
             transaction.Commit();
         }
-        foreach (var work in batch) work.Complete();
+        Acknowledge([.. batch]);
         return true;
+    }
+
+    /// <summary>Completes committed writes once they are on disk (or fails them if the flush fails).</summary>
+    private void Acknowledge(List<Work> committed)
+    {
+        if (sync == null)
+        {
+            foreach (var work in committed) work.Complete();
+            return;
+        }
+        sync.AfterFlush(fault =>
+        {
+            foreach (var work in committed)
+                if (fault == null) work.Complete();
+                else work.Fail(fault);
+        });
     }
 
     private SqliteTransaction Begin()

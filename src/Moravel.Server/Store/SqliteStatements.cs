@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Moravel.Server.Store;
 
@@ -9,6 +10,8 @@ namespace Moravel.Server.Store;
 internal sealed class SqliteStatements(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+    // Keyed by the caller's constant text itself: hashing a long statement at every call costs more than finding it.
+    private readonly Dictionary<string, sqlite3_stmt> prepared = new(ReferenceEqualityComparer.Instance);
 
     public SqliteConnection Connection => connection;
 
@@ -35,8 +38,29 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
         return command;
     }
 
+    /// <summary>
+    /// The statement compiled for this connection, for a path too hot for a command's own cost (its
+    /// reader, parameter lookups, boxed values): the caller binds, steps and resets it.
+    /// </summary>
+    public sqlite3_stmt Prepared(string sql)
+    {
+        if (!prepared.TryGetValue(sql, out var statement))
+        {
+            Check(raw.sqlite3_prepare_v3(connection.Handle, sql, raw.SQLITE_PREPARE_PERSISTENT, out statement, out _));
+            prepared.Add(sql, statement);
+        }
+        return statement;
+    }
+
+    /// <summary>Throws SQLite's error for a result code that is not a success.</summary>
+    public void Check(int code)
+    {
+        if (code is not (raw.SQLITE_OK or raw.SQLITE_ROW or raw.SQLITE_DONE)) SqliteException.ThrowExceptionForRC(code, connection.Handle);
+    }
+
     public void Dispose()
     {
+        foreach (var statement in prepared.Values) statement.Dispose();
         foreach (var command in commands.Values) command.Dispose();
         connection.Dispose();
     }

@@ -34,30 +34,54 @@ public static class LevelString
     }
 
     /// <summary>
-    /// Entry by entry the larger value; the longer string's extra entries are kept (SQLite's
-    /// merge_levels, called for every upload, so it walks the strings without splitting them).
+    /// Entry by entry the larger value; the longer string's extra entries are kept; an entry that is
+    /// not a number counts as 0. Works on the UTF-8 text as the database holds it (SQLite's
+    /// merge_levels, called for every upload), into <paramref name="merged"/>, which must hold
+    /// <see cref="MergedBound"/> bytes; returns the length written.
     /// </summary>
+    /// <summary>The same merge on .NET strings, for merges made outside the database.</summary>
     public static string Merge(string stored, string upload)
     {
-        if (stored.Length == 0) return upload;
-        ReadOnlySpan<char> a = stored, b = upload;
-        bool moreA = true, moreB = true; // every string holds at least one entry
-        var merged = new System.Text.StringBuilder(Math.Max(stored.Length, upload.Length) + 4);
-        while (moreA || moreB)
-        {
-            long x = moreA ? Take(ref a, ref moreA) : 0, y = moreB ? Take(ref b, ref moreB) : 0;
-            if (merged.Length > 0) merged.Append('|');
-            merged.Append(Math.Max(x, y));
-        }
-        return merged.ToString();
+        byte[] a = System.Text.Encoding.UTF8.GetBytes(stored), b = System.Text.Encoding.UTF8.GetBytes(upload);
+        var merged = new byte[MergedBound(a.Length, b.Length)];
+        return System.Text.Encoding.UTF8.GetString(merged, 0, Merge(a, b, merged));
     }
 
-    private static long Take(ref ReadOnlySpan<char> rest, ref bool more)
+    /// <summary>The most bytes a merge of strings of these lengths can write (an empty entry becomes "0").</summary>
+    public static int MergedBound(int stored, int upload) => 3 * (stored + upload) + 1;
+
+    public static int Merge(ReadOnlySpan<byte> stored, ReadOnlySpan<byte> upload, Span<byte> merged)
     {
-        int bar = rest.IndexOf('|');
-        var entry = bar < 0 ? rest : rest[..bar];
-        rest = bar < 0 ? default : rest[(bar + 1)..];
-        more = bar >= 0;
-        return long.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        if (stored.IsEmpty)
+        {
+            upload.CopyTo(merged);
+            return upload.Length;
+        }
+        bool moreA = true, moreB = true; // every string holds at least one entry
+        int length = 0;
+        while (moreA || moreB)
+        {
+            long x = moreA ? Take(ref stored, ref moreA) : 0, y = moreB ? Take(ref upload, ref moreB) : 0;
+            if (length > 0) merged[length++] = (byte)'|';
+            Math.Max(x, y).TryFormat(merged[length..], out int written, provider: CultureInfo.InvariantCulture);
+            length += written;
+        }
+        return length;
+    }
+
+    private static long Take(ref ReadOnlySpan<byte> rest, ref bool more)
+    {
+        long value = 0;
+        bool number = true;
+        int i = 0;
+        for (; i < rest.Length && rest[i] != (byte)'|'; i++)
+        {
+            int digit = rest[i] - '0';
+            if (digit is >= 0 and <= 9 && value <= (long.MaxValue - digit) / 10) value = value * 10 + digit;
+            else number = false;
+        }
+        more = i < rest.Length;
+        rest = more ? rest[(i + 1)..] : default;
+        return number ? value : 0;
     }
 }

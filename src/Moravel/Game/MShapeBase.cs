@@ -7,10 +7,12 @@ namespace Moravel.Game;
 
 /// <summary>
 /// A piece or a silhouette. Templates come in pairs: odd <see cref="id"/>s are coloured pieces the
-/// player drags, the next even id is the dark silhouette of the same shape. On its first frame the
-/// shape computes <see cref="type"/> from its pair, its rotation and its horizontal scale — a piece fits
+/// player drags, the next even id is the dark silhouette of the same shape. Once placed, the shape
+/// computes <see cref="type"/> from its pair, its rotation and its horizontal scale — a piece fits
 /// a silhouette only when both have the same type — and reports to its layer when that is a
-/// <see cref="levelBase"/>. Its creator positions, turns and scales it in the creating frame.
+/// <see cref="levelBase"/>. Its creator positions, turns and scales it in the creating frame and then
+/// calls <see cref="init"/>, so the board can be laid out in that frame; a shape its creator left
+/// alone does it on its first frame.
 /// </summary>
 public class MShapeBase : Sprite
 {
@@ -37,11 +39,17 @@ public class MShapeBase : Sprite
     // The shadow lies just behind the piece and the gloss just in front, at the piece's own drawing order.
     private const float LayerDepth = 0.001f;
 
-    protected override void Start() => init();
+    private bool typed;
+
+    protected override void Start()
+    {
+        if (!typed) init();
+    }
 
     /// <summary>Computes <see cref="type"/>, lays the light for the piece's turn and reports to the layer.</summary>
     public void init()
     {
+        typed = true;
         type = TypeOf(id, rotation, scaleX);
         ApplyLight();
         if (parent is levelBase layer) layer.initOver();

@@ -166,6 +166,8 @@ public partial class MainPage
     {
         if (PauseWin_Object != null) return;
         Sound?.PlaySound(GameConfig.ButtonClip, 1, 0, 0);
+        // Nothing under the pause window follows the pointer.
+        LetGoOfMouseDrag();
         level_Timer.stop();
         SetBoardVisible(false);
         PauseWin_Object = PauseWin_link.Instantiate();

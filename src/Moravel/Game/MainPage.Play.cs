@@ -44,18 +44,15 @@ public partial class MainPage
     public void shapesReleaseHandle(Event E_Data)
     {
         if ((E_Data.data as EventData)?.data is not MShapeBase piece) return;
-        piece.stopDrag();
-        if (heldPiece == piece) heldPiece = null;
-        float px = piece.x, py = piece.y;
         Sound?.PlaySound(GameConfig.DropReleaseClip, 1, 0, 0);
-
-        var target = FreeSilhouetteNear(piece.type, px, py);
+        var target = FreeSilhouetteNear(piece.type, piece.x, piece.y);
         if (target == null)
         {
-            uTween.MoveTo(piece, SlideHomeArgs(piece));
-            UpdateTwinBadges();
+            SendHome(piece);
             return;
         }
+        piece.stopDrag();
+        if (heldPiece == piece) heldPiece = null;
         piece.removeEventListener(MouseEvent.MOUSE_DOWN, shapesPressHandle);
         piece.removeEventListener(MouseEvent.MOUSE_UP, shapesReleaseHandle);
         target.finish = true;
@@ -63,6 +60,26 @@ public partial class MainPage
         RaiseEmptySilhouettes(target);
         UpdateTwinBadges();
         Snap(piece, target);
+    }
+
+    // Let go of where no silhouette is near: back to the piece's place in the tray.
+    private void SendHome(MShapeBase piece)
+    {
+        piece.stopDrag();
+        if (heldPiece == piece) heldPiece = null;
+        uTween.MoveTo(piece, SlideHomeArgs(piece));
+        UpdateTwinBadges();
+    }
+
+    /// <summary>
+    /// A piece the mouse drags goes home as a drop far from its place would, and the button still held
+    /// drags nothing more; a piece the keyboard holds is left to the keys.
+    /// </summary>
+    private void LetGoOfMouseDrag()
+    {
+        if (heldPiece is not { } piece || KeyHeldPiece != null) return;
+        World.Pointer.Cancel();
+        SendHome(piece);
     }
 
     // A placed piece may lie partly over a silhouette still waiting for its piece: while empty, such a

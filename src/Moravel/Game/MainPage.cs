@@ -19,8 +19,8 @@ namespace Moravel.Game;
 /// resets the attempt and <see cref="SetUpColorShape"/> makes each piece where the file puts it. An unreadable
 /// file ends in <see cref="loadErrorHandle"/>: a toast and the way back to the list page the level was picked
 /// from. From the page's arrival until the tray is laid out the loading view stands over a hidden board.</item>
-/// <item>On the next frame every piece has its type; <see cref="parseLevel"/> copies each into a silhouette at
-/// its place, sends the pieces to the tray and starts the level clock.</item>
+/// <item>Once every piece has its type (in the same frame), <see cref="parseLevel"/> copies each into a silhouette
+/// at its place, sends the pieces to the tray and starts the level clock.</item>
 /// <item>The player drags (MainPage.Play.cs): a release near a free silhouette of the piece's type snaps, any
 /// other slides home. After each snap <see cref="checkWin"/> runs; when the last piece lands it stops the clock
 /// and turns the seconds into stars.</item>
@@ -222,12 +222,15 @@ public partial class MainPage : PageInterface
         main_mc.addChild(level_stage, true);
         level_stage.obj_num = TypeArr.Count;
         level_stage.delegateHandle(parseLevel);
-        SetUpColorShape();
-        // Until the silhouettes stand and the pieces are in the tray.
+        // Until the silhouettes stand and the pieces are in the tray, which the last piece's report does.
         ShowBoard(false);
+        SetUpColorShape();
     }
 
-    /// <summary>The coloured pieces at the places the file gives; each reports its type on its first frame.</summary>
+    /// <summary>
+    /// The coloured pieces at the places the file gives, each reporting its type as soon as it stands
+    /// there: the last report lays out the board in this same frame.
+    /// </summary>
     public void SetUpColorShape()
     {
         MBhapesArr = new ArrayList();
@@ -243,6 +246,7 @@ public partial class MainPage : PageInterface
             piece.x = t.x;
             piece.y = t.y;
             MBhapesArr.Add(piece);
+            piece.init();
         }
     }
 
@@ -260,6 +264,7 @@ public partial class MainPage : PageInterface
             frame.rotation = p.rotation;
             frame.x = p.x;
             frame.y = p.y;
+            frame.init();
             MBFramesArr.Add(frame);
         }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Moravel.Data;
 using Moravel.Game;
+using Moravel.Pages;
 using Moravel.Platform;
 using Tarvik.Engine.Diagnostics;
 
@@ -49,11 +50,12 @@ public partial class GameStage
             data.InitGameData();
         }
         AdoptFlowAds();
-        StartPages();
+        // A start on a level opens its board at once (once the catalogue is assembled), the menu otherwise.
+        if (StartLevel != 0) LevelCatalogue.Assemble(this, OpenStartLevel);
+        else StartPages();
         StartDelayTimer();
         if (NeedsCatalogueDownload(data)) ShowloadConfigView();
-        if (StartLevel != 0) LevelCatalogue.Assemble(this, OpenStartLevel);
-        else if (StartEditor) GoToPage(GameConfig.EDITOR_INDEX, new Hashtable { [Moravel.Pages.EditorPage.FileKey] = StartEditorFile });
+        if (StartLevel == 0 && StartEditor) GoToPage(GameConfig.EDITOR_INDEX, new Hashtable { [Moravel.Pages.EditorPage.FileKey] = StartEditorFile });
     }
 
     // The banner lives in the scene from the start; the stage adopts it so that it draws over every page.
@@ -69,13 +71,17 @@ public partial class GameStage
         _flowAds.Init();
     }
 
+    // The play page is the first page, shown without a slide; behind it the game stands as if the
+    // player had come from the menu (the sound settings followed) and picked the level on the list.
     private void OpenStartLevel()
     {
         if (StartLevel < 1 || StartLevel > LevelConfig.total_level)
         {
+            StartPages();
             StartRefused?.Invoke($"there is no level {StartLevel}: the levels are 1 to {LevelConfig.total_level}");
             return;
         }
-        GoToPage(GameConfig.MAIN_INDEX, new Hashtable { ["LevelNum"] = StartLevel });
+        PageInterface.FollowSoundSettings(this);
+        pageManager = new PageEffectsManager(this, GameConfig.MAIN_INDEX, GameConfig.LEVEL_INDEX, new Hashtable { ["LevelNum"] = StartLevel });
     }
 }

@@ -84,6 +84,7 @@ public partial class EditorPage
     /// </summary>
     public bool OnKey(string name, bool shift = false, bool ctrl = false, bool repeat = false)
     {
+        if (ctrl) return OnChord(name, shift, repeat);
         if (repeat && name is not ("Left" or "Right" or "Up" or "Down" or "R" or "Q")) return true;
         var d = Editor.Draft;
         int step = shift ? EditorSteps.FineMove : d.SnapToGrid ? EditorSteps.Grid : EditorSteps.Move;
@@ -104,16 +105,29 @@ public partial class EditorPage
             case "Delete" or "Back": d.Delete(); break;
             case "Tab": d.Select(d.Pieces.Count == 0 ? -1 : (d.Selected + 1) % d.Pieces.Count); Redraw(); break;
             case "G": d.SnapToGrid = !d.SnapToGrid; Redraw(); break;
-            case "Z" when ctrl && shift: d.Redo(); break;
-            case "Z" when ctrl: d.Undo(); break;
-            case "Y" when ctrl: d.Redo(); break;
-            case "S" when ctrl: Save(); break;
-            case "N" when ctrl: Renew(); break;
-            case "O" when ctrl: OpenNext(); break;
-            case "P" when ctrl: Publish(folder: shift); break;
             case "Enter": PlayHandle(); break;
             case "Escape": BackHandle(); break;
             default: return false;
+        }
+        return true;
+    }
+
+    // A key with Ctrl held: only the chords named above do anything; Ctrl+R is not R.
+    private bool OnChord(string name, bool shift, bool repeat)
+    {
+        bool known = name is "Z" or "Y" or "S" or "N" or "O" or "P";
+        if (!known || repeat) return known;
+        message = "";
+        var d = Editor.Draft;
+        switch (name)
+        {
+            case "Z" when shift: d.Redo(); break;
+            case "Z": d.Undo(); break;
+            case "Y": d.Redo(); break;
+            case "S": Save(); break;
+            case "N": Renew(); break;
+            case "O": OpenNext(); break;
+            default: Publish(folder: shift); break;
         }
         return true;
     }

@@ -13,7 +13,7 @@ namespace Moravel.Pages;
 /// <list type="bullet">
 /// <item>Escape: a dialog or window in front closes as its way-out button does (dialog "close", help
 /// "close", pause "resume", level complete "menu"), once that button answers; otherwise a piece the
-/// keyboard holds goes back to the tray, the play page pauses, the level list goes back to the menu,
+/// keyboard holds goes back to the tray, the play page pauses (a piece the mouse drags going home first), the level list goes back to the menu,
 /// and the menu asks whether to quit (<see cref="QuitQuestion"/>).</item>
 /// <item>On the board (no window in front): Tab / Shift+Tab lift the next / previous piece of the tray,
 /// the arrows move it 10 design pixels (1 with Shift), Enter or Space drop it.</item>

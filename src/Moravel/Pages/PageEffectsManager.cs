@@ -27,13 +27,22 @@ public class PageEffectsManager
     public int GAME_BEFORE_STATE;
     public int GAME_STATE = GameConfig.MENU_INDEX;
 
-    public PageEffectsManager(Stage stage)
+    /// <summary>Brings in the menu at once.</summary>
+    public PageEffectsManager(Stage stage) : this(stage, GameConfig.MENU_INDEX, GameConfig.MENU_INDEX, null) { }
+
+    /// <summary>
+    /// Brings in page <paramref name="firstPage"/> at once, without a slide, with <paramref name="para"/>
+    /// as its request's table; <paramref name="cameFrom"/> is the page it counts as reached from.
+    /// </summary>
+    public PageEffectsManager(Stage stage, int firstPage, int cameFrom, Hashtable? para)
     {
         this.stage = stage;
+        GAME_STATE = firstPage;
+        GAME_BEFORE_STATE = cameFrom;
         CameraObject = stage.World.ComponentsOf<ScreenAdaptation>().FirstOrDefault();
         if (CameraObject == null) DebugLog.Current.Error("page manager: the scene has no screen adapter; pages cannot move");
         CameraObject?.Adaptation();
-        ChangeScene(true, Come, new Hashtable());
+        ChangeScene(true, Come, para ?? new Hashtable());
     }
 
     /// <summary>Whether a slide is running (between a request and the new page's arrival).</summary>

@@ -64,17 +64,23 @@ public partial class PageInterface : PageRoot
     }
 
     /// <summary>Mutes or unmutes the stage's effect player by the sound setting.</summary>
-    public void SoundSelectHandle()
-    {
-        if (stage?.Sound is not { } sound) return;
-        if (GameData.getInstance().sound) sound.UnMute(); else sound.Mute();
-    }
+    public void SoundSelectHandle() => Follow(stage?.Sound, GameData.getInstance().sound);
 
     /// <summary>Mutes or unmutes the stage's music player by the music setting.</summary>
-    public void MusicSelectHandle()
+    public void MusicSelectHandle() => Follow(stage?.Music, GameData.getInstance().music);
+
+    /// <summary>Both players of <paramref name="stage"/> follow their settings, as each visit to the menu makes them.</summary>
+    public static void FollowSoundSettings(Stage stage)
     {
-        if (stage?.Music is not { } music) return;
-        if (GameData.getInstance().music) music.UnMute(); else music.Mute();
+        var data = GameData.getInstance();
+        Follow(stage.Sound, data.sound);
+        Follow(stage.Music, data.music);
+    }
+
+    private static void Follow(Tarvik.Core.Media.SoundBase? player, bool on)
+    {
+        if (player == null) return;
+        if (on) player.UnMute(); else player.Mute();
     }
 
     /// <summary>Button sound, then the bridge opens the feedback page.</summary>

@@ -10,9 +10,9 @@ namespace Moravel.Scene;
 
 /// <summary>
 /// The stage component of the game's only scene: the engine's start callback runs <see cref="Init"/>,
-/// the game's start-up, which puts the menu on screen. With <see cref="StartLevel"/> set the game goes
-/// on at once to that level's play page, once the catalogue is assembled, as if it had been chosen on
-/// the level list.
+/// the game's start-up, which puts the menu on screen. With <see cref="StartLevel"/> set the first page
+/// is that level's play page instead, shown without a slide once the catalogue is assembled; behind it
+/// the game stands as if the level had been chosen on the level list.
 /// </summary>
 public partial class GameStage : Stage
 {
@@ -21,7 +21,7 @@ public partial class GameStage : Stage
     /// <summary>Open the level editor at start (on <see cref="StartEditorFile"/> when set) instead of staying on the menu.</summary>
     public bool StartEditor;
     public string? StartEditorFile;
-    /// <summary>Told when <see cref="StartLevel"/> is not in the catalogue; the menu stays then.</summary>
+    /// <summary>Told when <see cref="StartLevel"/> is not in the catalogue; the menu comes instead.</summary>
     public Action<string>? StartRefused;
     /// <summary>The cross-promotion banner placed in the scene; adopted by <see cref="Init"/>.</summary>
     public FlowAds? _flowAds;

@@ -22,6 +22,8 @@ public sealed class PointerRouter
     private readonly SnapshotPool<Component> snapshots = new();
     private readonly Queue<PointerState> queued = new();
     private PointerState? held;
+    // A press of the host's was cancelled while its button stayed down: that button is up to us until let go.
+    private bool hostPressCancelled;
 
     internal PointerRouter(World world) => this.world = world;
 
@@ -45,9 +47,23 @@ public sealed class PointerRouter
     /// <summary>Keeps routing <paramref name="state"/> each frame once the queue is empty; null gives the pointer back to the host.</summary>
     public void Hold(PointerState? state) => held = state;
 
+    /// <summary>
+    /// Ends the press under way without a release: the object that took it hears no more of it. The
+    /// host's button, if it is still held, presses nothing until it has been let go.
+    /// </summary>
+    public void Cancel()
+    {
+        pressed = null;
+        IsDown = false;
+        hostPressCancelled = true;
+    }
+
     internal void Route(PointerState hostState)
     {
+        bool standingIn = StandingIn;
         var state = queued.Count > 0 ? queued.Dequeue() : held ?? hostState;
+        if (!hostState.IsDown) hostPressCancelled = false;
+        else if (hostPressCancelled && !standingIn) state = state with { IsDown = false };
         bool wasDown = IsDown;
         ScreenPosition = state.Position;
         IsDown = state.IsDown;

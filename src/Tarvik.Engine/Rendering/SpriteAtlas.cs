@@ -49,16 +49,27 @@ public sealed class SpriteAtlas
         return atlas;
     }
 
-    public bool Contains(string name) => sprites.ContainsKey(name);
+    public bool Contains(string name)
+    {
+        lock (sprites) return sprites.ContainsKey(name);
+    }
 
     /// <summary>The named picture, or null (logged once per name).</summary>
     public SpriteFrame? Get(string name)
     {
-        if (sprites.TryGetValue(name, out var sprite)) return sprite;
-        if (reportedMissing.Add(name)) log.Warning($"atlas has no picture '{name}'");
+        // A host may read pictures on a worker (its own fonts) while the game builds its scene.
+        lock (sprites)
+        {
+            if (sprites.TryGetValue(name, out var sprite)) return sprite;
+            if (!reportedMissing.Add(name)) return null;
+        }
+        log.Warning($"atlas has no picture '{name}'");
         return null;
     }
 
     /// <summary>Adds or replaces a picture (pictures made in code, downloaded images).</summary>
-    public void Add(SpriteFrame sprite) => sprites[sprite.Name] = sprite;
+    public void Add(SpriteFrame sprite)
+    {
+        lock (sprites) sprites[sprite.Name] = sprite;
+    }
 }

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Moravel.Server.Hosting;
+using Moravel.Server.Publishing;
 using Moravel.Server.Tests.Support;
 
 namespace Moravel.Server.Tests.Operator;
@@ -149,5 +151,27 @@ public sealed class OperatorCommandTests : IAsyncLifetime
             Assert.Contains($"no server data in {empty}", error);
         }
         Assert.False(Directory.Exists(empty));
+    }
+
+    [Fact]
+    public async Task A_token_made_while_packs_are_published_loses_none_of_their_version_raises()
+    {
+        await Start();
+        int before = server.Settings.CongfigVersion;
+        var packs = Enumerable.Range(1, 6).Select(n =>
+        {
+            string pack = Scratch.Folder("moravel-race-");
+            File.WriteAllText(Path.Combine(pack, "level.json"), Scratch.BuiltInLevel(n));
+            return pack;
+        }).ToList();
+
+        var publishing = Task.Run(async () => { foreach (var pack in packs) await Run("publish", pack); });
+        string token = "";
+        while (!publishing.IsCompleted) token = (await Run("token")).Trim();
+        await publishing;
+
+        var settings = ServerSettings.Read(server.DataFolder)!;
+        Assert.Equal(before + packs.Count, settings.CongfigVersion);
+        Assert.Equal(PackToken.Hash(token), settings.PackTokenHash);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ScaleOutTests : IDisposable
     {
         var database = PostgresCluster.CreateDatabase();
         // Started together: the schema and the sample pack are made once between them.
-        var started = await Task.WhenAll(ServerProcess.StartAsync(folder, database), ServerProcess.StartAsync(folder, database));
+        var started = await Task.WhenAll(ServerProcess.StartAsync(folder, database.ToString()), ServerProcess.StartAsync(folder, database.ToString()));
         servers.AddRange(started);
         string password = File.ReadAllText(Environment.GetEnvironmentVariable(DatabaseAddress.PasswordFileVariable)!);
         Assert.All(started.SelectMany(s => s.Output), line => Assert.DoesNotContain(password, line));
@@ -59,8 +59,8 @@ public sealed class ScaleOutTests : IDisposable
     public async Task An_instance_killed_during_uploads_loses_no_acknowledged_upload()
     {
         var database = PostgresCluster.CreateDatabase();
-        var first = await ServerProcess.StartAsync(folder, database);
-        var second = await ServerProcess.StartAsync(folder, database);
+        var first = await ServerProcess.StartAsync(folder, database.ToString());
+        var second = await ServerProcess.StartAsync(folder, database.ToString());
         servers.AddRange([first, second]);
 
         const int Devices = 24;
@@ -89,7 +89,7 @@ public sealed class ScaleOutTests : IDisposable
         await Task.WhenAll(load);
 
         // A new instance opens the database the killed one left and sees every acknowledged upload.
-        var after = await ServerProcess.StartAsync(folder, database);
+        var after = await ServerProcess.StartAsync(folder, database.ToString());
         servers.Add(after);
         for (int d = 0; d < Devices; d++)
         {

@@ -56,6 +56,13 @@ public sealed class StoreContractTests : IDisposable
         Assert.True(await store.FirstDownloadAsync(71, "phone"));
         Assert.False(await store.FirstDownloadAsync(71, "phone"));
         Assert.True(await store.FirstDownloadAsync(72, "phone"));
+        // Downloads that arrive together (one batch, on a store that gathers them): a new device is first once, each reads its own account.
+        await store.MergeProgressAsync(71, "mail:x", new(5, "1", "5", 0));
+        var together = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>
+            store.DownloadAsync(71, i % 2 == 0 ? "new" : "phone", i % 4 == 0 ? "mail:x" : "device:none")));
+        Assert.Equal(1, together.Count(d => d.First));
+        Assert.All(together.Where((_, i) => i % 4 == 0), d => Assert.Equal(5, d.Progress.Score));
+        Assert.All(together.Where((_, i) => i % 4 != 0), d => Assert.Equal(Progress.None, d.Progress));
 
         await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => store.CountStatisticAsync(71, "com.example.b", 1)));
         await store.CountStatisticAsync(71, "com.example.a", 2);

@@ -155,4 +155,26 @@ public sealed class EditorPageTests : IDisposable
         GameKeys.OnKey(game.Stage, "Z", ctrl: true);
         Assert.Empty(editor.Editor.Draft.Pieces);
     }
+
+    [Fact]
+    public void A_Ctrl_chord_the_editor_does_not_define_does_nothing()
+    {
+        var editor = OpenEditor();
+        DragFromPalette(2, 240, 300);
+        var draft = editor.Editor.Draft;
+        var before = draft.Pieces.ToList();
+        bool grid = draft.SnapToGrid;
+
+        foreach (var key in new[] { "R", "Q", "M", "D", "Delete", "Back", "Left", "Down", "G", "Tab", "Enter", "Escape" })
+            Assert.False(GameKeys.OnKey(game.Stage, key, ctrl: true), "Ctrl+" + key);
+        game.Host.Step(30);
+
+        Assert.Same(editor, game.Page);
+        Assert.Equal(before, draft.Pieces);
+        Assert.Equal(0, draft.Selected);
+        Assert.Equal(grid, draft.SnapToGrid);
+        // Nothing was recorded either: one undo takes away the piece placed.
+        GameKeys.OnKey(game.Stage, "Z", ctrl: true);
+        Assert.Empty(draft.Pieces);
+    }
 }

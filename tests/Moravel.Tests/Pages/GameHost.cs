@@ -24,11 +24,12 @@ public sealed class GameHost : IDisposable
     private readonly Nowhere servers;
 
     /// <param name="recycleRenderLists">Build each picture into the list of the frame before last, as the window does.</param>
-    public GameHost(Action<GameHost>? before = null, int startLevel = 0, bool recycleRenderLists = false)
+    /// <param name="first">Runs right after the first frame, the start-up's.</param>
+    public GameHost(Action<GameHost>? before = null, int startLevel = 0, bool recycleRenderLists = false, Action<GameHost>? first = null)
     {
         env = new GameDataHost(recycleRenderLists: recycleRenderLists);
         servers = new Nowhere();
-        Launch(before, startLevel);
+        Launch(before, startLevel, first);
     }
 
     /// <summary>Starts the game again on the same data folder, as a restart does; the old world is left as it was.</summary>
@@ -38,7 +39,7 @@ public sealed class GameHost : IDisposable
         Launch(null, startLevel);
     }
 
-    private void Launch(Action<GameHost>? before, int startLevel)
+    private void Launch(Action<GameHost>? before, int startLevel, Action<GameHost>? first = null)
     {
         World.Atlas = GameArt.Atlas.Value;
         // A player whose catalogue is current: no update view stands over the first page.
@@ -47,6 +48,7 @@ public sealed class GameHost : IDisposable
         int network = Data.NetAvailable;
         Stage = GameScene.Build(World, startLevel);
         Host.Step();
+        first?.Invoke(this);
         // The start-up's online check meets only the silent loopback port and would mark the network
         // as gone; it is over before the test begins, and the network stays as the test set it.
         Host.StepSeconds(Moravel.Scene.GameStage.StartupDelaySeconds + 0.05f);

@@ -23,6 +23,15 @@ public sealed class KeyboardPlayTests : IDisposable
 
     private KeyFocus Focus => KeyFocus.Of(fx.World);
 
+    // A game started on level 1's board, its tray laid out.
+    private MainPage BoardOfLevel1()
+    {
+        fx.Dispose();
+        fx = new GameHost(startLevel: 1);
+        fx.Seconds(1.5f);
+        return fx.PageAs<MainPage>();
+    }
+
     // Tab from nothing focused round the screen once: the focus visits each candidate once and comes back.
     private List<InteractiveObject> TabRound(bool back = false)
     {
@@ -166,10 +175,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void On_the_board_Tab_lifts_the_tray_in_order_Escape_puts_it_back_and_the_pause_button_is_Escape_s()
     {
-        fx.Dispose();
-        fx = new GameHost(startLevel: 1);
-        fx.Seconds(1.5f);
-        var play = fx.PageAs<MainPage>();
+        var play = BoardOfLevel1();
         var tray = play.TrayOrder();
         Assert.Equal(tray.OrderBy(p => p.oriY).ThenBy(p => p.oriX), tray);
 
@@ -206,10 +212,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void Tab_lifts_nothing_while_the_mouse_drags_a_piece()
     {
-        fx.Dispose();
-        fx = new GameHost(startLevel: 1);
-        fx.Seconds(1.5f);
-        var play = fx.PageAs<MainPage>();
+        var play = BoardOfLevel1();
         var tray = play.TrayOrder();
         var dragged = tray[^1];
         fx.Press(dragged.x, dragged.y);
@@ -228,12 +231,44 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void Escape_while_the_mouse_drags_a_piece_sends_it_home_and_the_button_still_held_drags_nothing_after_the_pause()
+    {
+        var play = BoardOfLevel1();
+        var dragged = play.TrayOrder()[^1];
+        var target = play.MBFramesArr.Cast<MShapeBase>().First(s => s.type == dragged.type);
+        fx.Press(dragged.x, dragged.y);
+        fx.MoveTo(dragged.x, dragged.y + 150);
+        fx.Host.Step(2);
+
+        Key(GameKeys.Escape);
+        Assert.NotNull(play.PauseWin_Object);
+        fx.Seconds(1.6f); // the pause window's entry and any advertising break
+        Key(GameKeys.Escape);
+        fx.Seconds(1.2f); // the window leaves, and the piece slides home on the board shown again
+        Assert.Null(play.PauseWin_Object);
+        Assert.Equal((dragged.oriX, dragged.oriY), (dragged.x, dragged.y));
+
+        // The button was never let go: over the piece's silhouette and released there, it moves nothing.
+        fx.MoveTo(target.x, target.y);
+        fx.Host.Step(2);
+        fx.Release();
+        fx.Seconds(0.7f);
+        Assert.False(dragged.finish);
+        Assert.Equal((dragged.oriX, dragged.oriY), (dragged.x, dragged.y));
+
+        // The next press is a press again.
+        fx.Press(dragged.x, dragged.y);
+        fx.MoveTo(target.x, target.y);
+        fx.Host.Step(2);
+        fx.Release();
+        fx.Seconds(0.7f);
+        Assert.True(dragged.finish);
+    }
+
+    [Fact]
     public void A_level_is_won_from_the_keyboard_alone_with_its_stars_by_the_same_clock()
     {
-        fx.Dispose();
-        fx = new GameHost(startLevel: 1);
-        fx.Seconds(1.5f);
-        var play = fx.PageAs<MainPage>();
+        var play = BoardOfLevel1();
 
         // A drop far from every silhouette slides home, as a release there does.
         Key(GameKeys.Tab, frames: 2);

@@ -64,6 +64,24 @@ public class PointerRouterTests
     }
 
     [Fact]
+    public void ACancelledPressHearsNoMoreAndTheButtonStillHeldPressesNothingUntilLetGo()
+    {
+        var (host, probe) = Button();
+        using (host)
+        {
+            host.Press(new Vector2(240, 400));
+            host.World.Pointer.Cancel();
+            Assert.False(host.World.Pointer.IsDown);
+            host.MoveTo(new Vector2(250, 400));
+            host.Release();
+            Assert.Equal(new[] { "p.Down" }, PointerEvents(probe));
+
+            host.Click(new Vector2(240, 400));
+            Assert.Equal(new[] { "p.Down", "p.Down", "p.Up", "p.UpAsButton" }, PointerEvents(probe));
+        }
+    }
+
+    [Fact]
     public void PointerWorldPositionUsesTheLetterboxedCamera()
     {
         using var host = new HeadlessHost(1000, 800);

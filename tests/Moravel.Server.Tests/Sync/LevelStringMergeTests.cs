@@ -1,0 +1,23 @@
+using System.Text;
+using Moravel.Server.Sync;
+
+namespace Moravel.Server.Tests.Sync;
+
+public sealed class LevelStringMergeTests
+{
+    [Theory]
+    [InlineData("", "1|2|3", "1|2|3")]
+    [InlineData("3|0|2", "1|2|3", "3|2|3")]
+    [InlineData("3|0", "1|2|3|4", "3|2|3|4")] // the longer string's extras are kept, either way round
+    [InlineData("1|2|3|4", "0|5", "1|5|3|4")]
+    [InlineData("9223372036854775807|1", "9223372036854775808|2", "9223372036854775807|2")] // past 64 bits: not a number
+    [InlineData("007||x1|2147483648", "6|1|0|0", "7|1|0|2147483648")]
+    public void Merges_entry_by_entry_into_the_larger_value(string stored, string upload, string merged)
+    {
+        var a = Encoding.UTF8.GetBytes(stored);
+        var b = Encoding.UTF8.GetBytes(upload);
+        var into = new byte[LevelString.MergedBound(a.Length, b.Length)];
+        Assert.Equal(merged, Encoding.UTF8.GetString(into, 0, LevelString.Merge(a, b, into)));
+        Assert.Equal(merged, LevelString.Merge(stored, upload));
+    }
+}
