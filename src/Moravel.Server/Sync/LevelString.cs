@@ -33,12 +33,6 @@ public static class LevelString
         return values;
     }
 
-    /// <summary>
-    /// Entry by entry the larger value; the longer string's extra entries are kept; an entry that is
-    /// not a number counts as 0. Works on the UTF-8 text as the database holds it (SQLite's
-    /// merge_levels, called for every upload), into <paramref name="merged"/>, which must hold
-    /// <see cref="MergedBound"/> bytes; returns the length written.
-    /// </summary>
     /// <summary>The same merge on .NET strings, for merges made outside the database.</summary>
     public static string Merge(string stored, string upload)
     {
@@ -50,6 +44,12 @@ public static class LevelString
     /// <summary>The most bytes a merge of strings of these lengths can write (an empty entry becomes "0").</summary>
     public static int MergedBound(int stored, int upload) => 3 * (stored + upload) + 1;
 
+    /// <summary>
+    /// Entry by entry the larger value; the longer string's extra entries are kept; an entry that is
+    /// not a number counts as 0. Works on the UTF-8 text as the database holds it (SQLite's
+    /// merge_levels, called for every upload), into <paramref name="merged"/>, which must hold
+    /// <see cref="MergedBound"/> bytes; returns the length written.
+    /// </summary>
     public static int Merge(ReadOnlySpan<byte> stored, ReadOnlySpan<byte> upload, Span<byte> merged)
     {
         if (stored.IsEmpty)
