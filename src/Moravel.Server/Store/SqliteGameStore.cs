@@ -140,7 +140,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
                 }
             }
             throw new InvalidOperationException("the progress upsert returned no row");
-        }).ConfigureAwait(false);
+        }, onReplyThread: true).ConfigureAwait(false);
         return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
     }
 
