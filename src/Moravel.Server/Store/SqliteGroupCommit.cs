@@ -23,13 +23,16 @@ internal sealed class SqliteGroupCommit : IDisposable
     private bool closed;
     private readonly SqliteStatements statements;
     private readonly SqliteWalSync? sync;
+    private readonly SqliteCheckpoints? checkpoints;
     private readonly SqliteReplyThreads replies = new(SqliteReplyThreads.ForThisMachine);
     private readonly Thread thread;
 
     /// <param name="sync">Flushes the commits of a connection in WAL mode with synchronous = NORMAL; without it each commit flushes itself.</param>
-    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync)
+    /// <param name="checkpoints">Copies the WAL of a connection in WAL mode back into the database; without it SQLite's commits do.</param>
+    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync, SqliteCheckpoints? checkpoints = null)
     {
         this.sync = sync;
+        this.checkpoints = checkpoints;
         // SQLite frees a statement journal after every write of a batch: keep that memory for the next.
         NativeHeap.KeepFreedTop(32 << 20);
         statements = new SqliteStatements(connection);
@@ -66,6 +69,7 @@ internal sealed class SqliteGroupCommit : IDisposable
         sync?.Dispose();
         replies.Dispose();
         statements.Dispose();
+        checkpoints?.Dispose();
     }
 
     private void Run()
@@ -161,6 +165,7 @@ internal sealed class SqliteGroupCommit : IDisposable
     /// <summary>Settles committed writes once they are on disk (failing them if the flush fails).</summary>
     private void Acknowledge(List<Work> committed)
     {
+        checkpoints?.Committed();
         if (sync == null) Settle(committed, null);
         else sync.AfterFlush(fault => Settle(committed, fault));
     }

@@ -31,6 +31,21 @@ public sealed class SqliteWriterTests : IDisposable
     }
 
     [Fact]
+    public async Task Committed_pages_reach_the_database_file_while_the_store_is_open()
+    {
+        var file = Path.Combine(folder, "moravel.db");
+        using var store = new SqliteGameStore(file);
+        await Task.Delay(300); // the schema's own checkpoint
+        long before = new FileInfo(file).Length;
+        await Task.WhenAll(Enumerable.Range(0, 500).Select(i =>
+            store.MergeProgressAsync(1, $"device:{i:D40}", new Progress(i, "3|3|3|3|3|3", "90000|90000|90000|90000|90000|90000", 0))));
+        // Far fewer pages than SQLite's own checkpoint in the writer waits for: only the checkpoint thread copies them.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (new FileInfo(file).Length < before + 16 * 4096 && waited.Elapsed < Patience) await Task.Delay(20);
+        Assert.True(new FileInfo(file).Length >= before + 16 * 4096, $"{new FileInfo(file).Length} bytes, {before} before the uploads");
+    }
+
+    [Fact]
     public async Task A_write_that_fails_fails_alone_and_its_batch_is_kept()
     {
         var file = Path.Combine(folder, "moravel.db");
