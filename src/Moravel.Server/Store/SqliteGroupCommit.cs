@@ -114,16 +114,15 @@ internal sealed class SqliteGroupCommit : IDisposable
             {
                 foreach (var work in batch)
                 {
-                    transaction.Save("w");
+                    transaction.Save();
                     try
                     {
                         work.Run(statements);
-                        transaction.Release("w");
+                        transaction.Release();
                     }
                     catch (Exception e) when (!IsDatabaseFault(e))
                     {
-                        transaction.Rollback("w");
-                        transaction.Release("w");
+                        transaction.Undo();
                         work.Refused = e;
                     }
                 }
@@ -135,10 +134,6 @@ internal sealed class SqliteGroupCommit : IDisposable
         {
             foreach (var work in batch) work.Refused ??= e;
             Settle([.. batch], null);
-        }
-        finally
-        {
-            statements.Transaction = null;
         }
     }
 
@@ -183,12 +178,7 @@ internal sealed class SqliteGroupCommit : IDisposable
         if (onReplyThread != null) replies.Run(onReplyThread, work => work.Settle(fault));
     }
 
-    private SqliteTransaction Begin()
-    {
-        var transaction = statements.Connection.BeginTransaction(deferred: false);
-        statements.Transaction = transaction;
-        return transaction;
-    }
+    private SqliteWriteTransaction Begin() => SqliteWriteTransaction.Begin(statements);
 
     /// <summary>The database itself is busy, locked, failing or full: no write of the batch can go on.</summary>
     private static bool IsDatabaseFault(Exception e) => e is SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 };
