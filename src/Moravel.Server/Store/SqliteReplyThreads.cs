@@ -4,15 +4,15 @@ namespace Moravel.Server.Store;
 /// A few threads that finish requests whose writes are on disk. A write completed through the
 /// thread pool waits behind every request queued there (milliseconds under load, on top of the
 /// commit and the flush); here its caller's code goes on at once. Neither the writer nor the flush
-/// thread ever runs a caller's code, and nothing here waits for a write: what runs here may block
-/// (a publish does), but the writes it waits for are completed by the flush thread, never by these.
+/// thread ever runs a caller's code. What runs here may block (a publish does), but the writes it
+/// waits for are completed by the flush thread, never by these, so they cannot all wait for each other.
 /// </summary>
 internal sealed class SqliteReplyThreads : IDisposable
 {
-    // Fewer items than this go to one thread: a wake-up costs more than finishing them in a row.
-    private const int SmallestShare = 8;
+    // One more thread is woken for every this many items: a wake-up costs more than finishing a few in a row.
+    private const int ItemsPerThread = 8;
 
-    private readonly Queue<(Action<int> Finish, int Start, int End)> queued = new();
+    private readonly Queue<Batch> queued = new();
     private readonly object gate = new();
     private readonly Thread[] threads;
     private bool stopping;
@@ -27,22 +27,18 @@ internal sealed class SqliteReplyThreads : IDisposable
         }
     }
 
-    /// <summary>A thread count for this machine: one per four cores, at least one, at most four.</summary>
-    public static int ForThisMachine => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    /// <summary>A thread count for this machine: one per two cores, at least two, at most eight.</summary>
+    public static int ForThisMachine => Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
-    /// <summary>Calls <paramref name="finish"/> for every item, spread over the threads in shares of consecutive items.</summary>
+    /// <summary>Calls <paramref name="finish"/> once for every item, on whichever of the threads are free.</summary>
     public void Run<T>(IReadOnlyList<T> items, Action<T> finish)
     {
         if (items.Count == 0) return;
-        int shares = Math.Clamp(items.Count / SmallestShare, 1, threads.Length);
-        int size = (items.Count + shares - 1) / shares;
-        Action<int> byIndex = i => finish(items[i]);
+        var batch = new Batch(i => finish(items[i]), items.Count);
         lock (gate)
         {
-            for (int start = 0; start < items.Count; start += size)
-                queued.Enqueue((byIndex, start, Math.Min(start + size, items.Count)));
-            if (queued.Count == 1) Monitor.Pulse(gate);
-            else Monitor.PulseAll(gate);
+            queued.Enqueue(batch);
+            for (int woken = 0; woken < Math.Clamp(items.Count / ItemsPerThread, 1, threads.Length); woken++) Monitor.Pulse(gate);
         }
     }
 
@@ -60,18 +56,19 @@ internal sealed class SqliteReplyThreads : IDisposable
     {
         while (true)
         {
-            (Action<int> Finish, int Start, int End) share;
+            Batch batch;
             lock (gate)
             {
                 while (queued.Count == 0 && !stopping) Monitor.Wait(gate);
                 if (queued.Count == 0) return;
-                share = queued.Dequeue();
+                batch = queued.Peek();
             }
-            for (int i = share.Start; i < share.End; i++)
+            // Items are taken one at a time, so a thread the system holds back holds back one reply, not a share.
+            for (int i; (i = Interlocked.Increment(ref batch.Taken)) < batch.Count;)
             {
                 try
                 {
-                    share.Finish(i);
+                    batch.Finish(i);
                 }
                 catch (Exception e)
                 {
@@ -79,6 +76,17 @@ internal sealed class SqliteReplyThreads : IDisposable
                     Console.Error.WriteLine($"a reply failed past its request: {e}");
                 }
             }
+            lock (gate)
+            {
+                if (queued.Count > 0 && queued.Peek() == batch) queued.Dequeue();
+            }
         }
+    }
+
+    private sealed class Batch(Action<int> finish, int count)
+    {
+        public readonly Action<int> Finish = finish;
+        public readonly int Count = count;
+        public int Taken = -1;
     }
 }
