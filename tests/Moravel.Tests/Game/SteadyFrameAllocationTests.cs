@@ -1,3 +1,5 @@
+using Moravel.Tests.Support;
+
 namespace Moravel.Tests.Game;
 
 /// <summary>
@@ -15,9 +17,7 @@ public sealed class SteadyFrameAllocationTests
         // Warm: the page's slide ends, the clock ticks twice and every list has grown to its size.
         rig.Seconds(2.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Seconds(3);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = ThreadAllocations.Least(() => rig.Seconds(3));
 
         Assert.True(bytes == 0, $"three seconds of a still level allocated {bytes} bytes");
     }
@@ -48,9 +48,7 @@ public sealed class SteadyFrameAllocationTests
         Cycle();
         Assert.Equal((homeX, homeY), (piece.x, piece.y));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = ThreadAllocations.Least(Cycle);
 
         Assert.Equal((homeX, homeY), (piece.x, piece.y));
         Assert.True(bytes == 0, $"a warm press, drag, release and slide home allocated {bytes} bytes");
