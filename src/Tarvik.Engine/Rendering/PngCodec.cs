@@ -95,7 +95,6 @@ public static class PngCodec
     private static byte[] DecodePixels(byte[] data, int width, int height)
     {
         CheckChunkLengths(data);
-        if (PngRgbaRows.TryDecode(data, width, height) is { } rows) return rows;
         ImageResult image;
         try { image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e)

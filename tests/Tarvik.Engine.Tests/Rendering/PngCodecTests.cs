@@ -123,12 +123,6 @@ public class PngCodecTests
             [10, 20, 30, 11, 21, 31, 13, 23, 33, 12, 22, 32, 14, 24, 34, 20, 30, 40] },
         { "paeth picks the upper left, wraps around", 2, 0, [0, 15, 20, 4, 251, 3], [15, 20, 10, 18] },
         { "paeth prefers up to upper left on a tie", 2, 0, [0, 100, 80, 4, 10, 5], [100, 80, 110, 85] },
-        // RGBA rows are read by a decoder of their own: up on the first row (nothing above), sub,
-        // average, paeth and none, with sums that wrap.
-        { "every filter, four bytes a pixel", 2, 6, [2, 10, 20, 30, 40, 200, 100, 50, 255, 1, 5, 250, 128, 0, 72, 72, 183, 44,
-            3, 255, 133, 195, 4, 211, 217, 223, 229, 4, 127, 62, 29, 12, 14, 9, 6, 4, 0, 9, 8, 7, 6, 5, 4, 3, 2],
-            [10, 20, 30, 40, 200, 100, 50, 255, 5, 250, 128, 0, 77, 66, 55, 44, 1, 2, 3, 4, 250, 251, 252, 253,
-            128, 64, 32, 16, 8, 4, 2, 1, 9, 8, 7, 6, 5, 4, 3, 2] },
     };
 
     [Theory]
