@@ -91,7 +91,9 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
             errors, lost);
     }
 
-    private string Url(int device) => urls[device % urls.Count] + "/";
+    // Device by device in turn, but shifted by one every ten: devices 0, 10, 20, … (the ones that share
+    // accounts) then reach every instance too, as a family's phones behind a proxy do, instead of all the first.
+    private string Url(int device) => urls[(device + device / 10) % urls.Count] + "/";
 
     private static async Task<bool> Send(HttpClient http, string url, string form, Action? acknowledged)
     {

@@ -34,6 +34,8 @@ public sealed record GameStartup(IAudioOutput Audio, DesktopHost Host, World Wor
         Action quit, Action<string> levelRefused, TaskCompletionSource<List<(Texture Picture, Task<byte[]?> Decoding)>> openingPictures)
     {
         var opening = Task.Run(() => MonoGameAudioOutput.Create(log));
+        // The launch settings (a file beside the program) are read here, not before the window.
+        if (options.Server != null) GameApp.UseServer(options.Server);
         var desktop = new DesktopHost(new SilentAudioOutput(), log, quit);
         var world = new World(desktop, new WorldOptions
         {

@@ -129,7 +129,9 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         // While the game is still being put together on its worker: the rasteriser's programs, and
         // the first screen's pictures on the card.
         var opening = openingPictures.GetAwaiter().GetResult();
-        picture!.WarmUp(opening.Select(p => (p.Picture.Width, p.Picture.Height)));
+        var pages = new Tarvik.Engine.Rendering.Texture[opening.Count];
+        for (int i = 0; i < pages.Length; i++) pages[i] = opening[i].Picture;
+        picture!.WarmUp(pages);
         foreach (var (texture, decoding) in opening) drawer!.Textures.Upload(texture, decoding);
         // The list lives as long as the window; the decoded page (16 MB for the board's) must not.
         opening.Clear();

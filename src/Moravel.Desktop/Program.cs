@@ -36,7 +36,6 @@ public static class Program
             return 1;
         }
 
-        if (options.Server != null) GameApp.UseServer(options.Server);
 
         // The image decoder's page-sized buffers go back to the system when freed, not kept in the heap.
         NativeHeap.MapBlocksFrom(1 << 20);

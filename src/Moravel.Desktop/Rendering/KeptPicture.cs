@@ -168,14 +168,14 @@ public sealed class KeptPicture : IDisposable
     /// <paramref name="pages"/>, and waits for them: a software rasteriser compiles its programs for
     /// these states now (tens of milliseconds) rather than in the first frame.
     /// </summary>
-    public void WarmUp(IEnumerable<(int Width, int Height)> pages)
+    public void WarmUp(IReadOnlyList<Tarvik.Engine.Rendering.Texture> pages)
     {
         const int Side = 6;
         using var small = NewTarget(Side, Side);
         device.SetRenderTarget(small);
         drawer.WarmUp(new XnaRectangle(0, 0, Side, Side), pages);
         device.SetRenderTarget(null);
-        small.GetData(new XnaColor[Side * Side]);
+        small.GetData(new byte[Side * Side * 4]);
     }
 
     /// <summary>

@@ -21,7 +21,8 @@ public sealed class OverlayDrawer : IDisposable
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly GraphicsDevice device;
     private readonly TextureCache textures;
-    private readonly SpriteBatch batch;
+    // Made when an overlay is first drawn: the window's first picture has none, and waits for less.
+    private SpriteBatch? made;
     private readonly Texture circle = ShapeTextures.Circle(CircleSize, "overlay corner");
     private readonly Texture white = ShapeTextures.RoundedRect(4, 4, 0, "overlay fill");
 
@@ -30,8 +31,9 @@ public sealed class OverlayDrawer : IDisposable
     {
         this.device = device;
         this.textures = textures;
-        batch = new SpriteBatch(device);
     }
+
+    private SpriteBatch Batch => made ??= new SpriteBatch(device);
 
     /// <param name="within">When given, only the window pixels inside it are drawn.</param>
     public void Draw(NativeOverlay overlay, OverlayLayout layout, OverlayView view, bool okPressed, XnaRectangle? within = null)
@@ -42,7 +44,7 @@ public sealed class OverlayDrawer : IDisposable
         var scissor = within is { } part ? XnaRectangle.Intersect(viewport, part) : viewport;
         if (scissor.Width <= 0 || scissor.Height <= 0) return;
         device.ScissorRectangle = scissor;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
         if (message != null)
         {
             var box = layout.Message(message);
@@ -61,10 +63,10 @@ public sealed class OverlayDrawer : IDisposable
             Rounded(view, pill.Pill, pill.Radius, color with { A = color.A * alpha });
             Glyphs(view, pill.Text, alpha);
         }
-        batch.End();
+        Batch.End();
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose() => made?.Dispose();
 
     private void Glyphs(OverlayView view, IReadOnlyList<PlacedGlyph> glyphs, float alpha)
     {
@@ -73,12 +75,12 @@ public sealed class OverlayDrawer : IDisposable
             var p = g.Picture;
             var topLeft = view.ToWindow(new System.Numerics.Vector2(g.Place.X, g.Place.Y));
             var scale = new XnaVector2(g.Place.Width * view.Scale / p.Width, g.Place.Height * view.Scale / p.Height);
-            batch.Draw(textures.Get(p.Texture), new XnaVector2(topLeft.X, topLeft.Y), new XnaRectangle(p.X, p.Y, p.Width, p.Height),
+            Batch.Draw(textures.Get(p.Texture), new XnaVector2(topLeft.X, topLeft.Y), new XnaRectangle(p.X, p.Y, p.Width, p.Height),
                 Premultiply.Color(g.Tint with { A = g.Tint.A * alpha }), 0f, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
         }
     }
 
-    private void Fill(XnaRectangle rect, Color color) => batch.Draw(textures.Get(white), rect, Premultiply.Color(color));
+    private void Fill(XnaRectangle rect, Color color) => Batch.Draw(textures.Get(white), rect, Premultiply.Color(color));
 
     private void Rounded(OverlayView view, OverlayRect design, float radius, Color color)
     {
@@ -91,12 +93,12 @@ public sealed class OverlayDrawer : IDisposable
         var fill = textures.Get(white);
         var corner = textures.Get(circle);
         const int half = CircleSize / 2;
-        batch.Draw(corner, new XnaRectangle(left, top, r, r), new XnaRectangle(0, 0, half, half), tint);
-        batch.Draw(corner, new XnaRectangle(right - r, top, r, r), new XnaRectangle(half, 0, half, half), tint);
-        batch.Draw(corner, new XnaRectangle(left, bottom - r, r, r), new XnaRectangle(0, half, half, half), tint);
-        batch.Draw(corner, new XnaRectangle(right - r, bottom - r, r, r), new XnaRectangle(half, half, half, half), tint);
-        batch.Draw(fill, new XnaRectangle(left + r, top, right - left - 2 * r, r), tint);
-        batch.Draw(fill, new XnaRectangle(left + r, bottom - r, right - left - 2 * r, r), tint);
-        batch.Draw(fill, new XnaRectangle(left, top + r, right - left, bottom - top - 2 * r), tint);
+        Batch.Draw(corner, new XnaRectangle(left, top, r, r), new XnaRectangle(0, 0, half, half), tint);
+        Batch.Draw(corner, new XnaRectangle(right - r, top, r, r), new XnaRectangle(half, 0, half, half), tint);
+        Batch.Draw(corner, new XnaRectangle(left, bottom - r, r, r), new XnaRectangle(0, half, half, half), tint);
+        Batch.Draw(corner, new XnaRectangle(right - r, bottom - r, r, r), new XnaRectangle(half, half, half, half), tint);
+        Batch.Draw(fill, new XnaRectangle(left + r, top, right - left - 2 * r, r), tint);
+        Batch.Draw(fill, new XnaRectangle(left + r, bottom - r, right - left - 2 * r, r), tint);
+        Batch.Draw(fill, new XnaRectangle(left, top + r, right - left, bottom - top - 2 * r), tint);
     }
 }

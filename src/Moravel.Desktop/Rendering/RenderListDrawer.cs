@@ -32,7 +32,8 @@ public sealed class RenderListDrawer : IDisposable
         batch = new SpriteBatch(device);
         textures = new TextureCache(device, log);
         white = new Texture2D(device, 1, 1);
-        white.SetData(new[] { XnaColor.White });
+        // Bytes, as every page goes up: pixels of Color would be a second SetData to compile at start.
+        white.SetData(new byte[] { 255, 255, 255, 255 });
     }
 
     /// <summary>The graphics card's copies of the textures drawn, for other passes to share.</summary>
@@ -130,14 +131,20 @@ public sealed class RenderListDrawer : IDisposable
     /// <paramref name="pages"/> are (a side a power of two or not: a software rasteriser compiles a
     /// program for each), as a frame's background and items are drawn.
     /// </summary>
-    public void WarmUp(XnaRectangle area, IEnumerable<(int Width, int Height)> pages)
+    public void WarmUp(XnaRectangle area, IReadOnlyList<Tarvik.Engine.Rendering.Texture> pages)
     {
         Fill(area, area, XnaColor.Black);
         static int Like(int side) => BitOperations.IsPow2(side) ? 2 : 3;
-        foreach (var (w, h) in pages.Select(p => (Like(p.Width), Like(p.Height))).Distinct())
+        // Each shape once, in the order the pages come: by hand, as LINQ over tuples is compiled at start.
+        Span<bool> done = stackalloc bool[4];
+        for (int i = 0; i < pages.Count; i++)
         {
+            int w = Like(pages[i].Width), h = Like(pages[i].Height);
+            ref bool shapeDone = ref done[(w - 2) * 2 + h - 2];
+            if (shapeDone) continue;
+            shapeDone = true;
             using var page = new Texture2D(device, w, h);
-            page.SetData(new XnaColor[w * h]);
+            page.SetData(new byte[w * h * 4]);
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
             batch.Draw(page, area, XnaColor.White * 0.5f);
             batch.End();

@@ -80,7 +80,13 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
             if (inWal) wal.ExecuteNonQuery();
         }
         SqliteMergeFunction.Register(connection);
-        writer = new SqliteGroupCommit(connection, inWal ? new SqliteWalSync(databaseFile) : null);
+        SqliteCheckpoints? checkpoints = null;
+        if (inWal)
+        {
+            raw.sqlite3_wal_autocheckpoint(connection.Handle, SqliteCheckpoints.WriterPages);
+            checkpoints = new SqliteCheckpoints(Open());
+        }
+        writer = new SqliteGroupCommit(connection, inWal ? new SqliteWalSync(databaseFile) : null, checkpoints);
         try
         {
             writer.Write(Migrate).GetAwaiter().GetResult();
@@ -140,7 +146,7 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
                 }
             }
             throw new InvalidOperationException("the progress upsert returned no row");
-        }).ConfigureAwait(false);
+        }, onReplyThread: true).ConfigureAwait(false);
         return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
     }
 

@@ -9,7 +9,8 @@ namespace Moravel.Server.Store;
 /// There is no fixed wait: the next batch starts as soon as the last one is committed, while that
 /// one is still being flushed to disk (<see cref="SqliteWalSync"/>). Each write runs in a savepoint
 /// of its own, so one that fails is undone alone; a write is acknowledged only once its transaction
-/// is committed and on disk.
+/// is committed and on disk. A write that answers a request may have its caller go on straight on
+/// a reply thread (<see cref="SqliteReplyThreads"/>) instead of through the thread pool.
 /// </summary>
 internal sealed class SqliteGroupCommit : IDisposable
 {
@@ -22,12 +23,16 @@ internal sealed class SqliteGroupCommit : IDisposable
     private bool closed;
     private readonly SqliteStatements statements;
     private readonly SqliteWalSync? sync;
+    private readonly SqliteCheckpoints? checkpoints;
+    private readonly SqliteReplyThreads replies = new(SqliteReplyThreads.ForThisMachine);
     private readonly Thread thread;
 
     /// <param name="sync">Flushes the commits of a connection in WAL mode with synchronous = NORMAL; without it each commit flushes itself.</param>
-    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync)
+    /// <param name="checkpoints">Copies the WAL of a connection in WAL mode back into the database; without it SQLite's commits do.</param>
+    public SqliteGroupCommit(SqliteConnection connection, SqliteWalSync? sync, SqliteCheckpoints? checkpoints = null)
     {
         this.sync = sync;
+        this.checkpoints = checkpoints;
         // SQLite frees a statement journal after every write of a batch: keep that memory for the next.
         NativeHeap.KeepFreedTop(32 << 20);
         statements = new SqliteStatements(connection);
@@ -37,11 +42,13 @@ internal sealed class SqliteGroupCommit : IDisposable
 
     /// <summary>
     /// Queues a write. One that does more than the database (a publish or a withdrawal writes files) runs
-    /// <paramref name="alone"/>, in a transaction of its own, so it never runs twice.
+    /// <paramref name="alone"/>, in a transaction of its own, so it never runs twice. The caller of a
+    /// write <paramref name="onReplyThread"/> goes on on a reply thread once it is done; such a
+    /// write's task must never be waited for synchronously (a reply thread may be what waits).
     /// </summary>
-    public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false)
+    public Task<T> Write<T>(Func<SqliteStatements, T> body, bool alone = false, bool onReplyThread = false)
     {
-        var work = new Work<T>(body) { Alone = alone };
+        var work = new Work<T>(body, onReplyThread) { Alone = alone };
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(closed, this);
@@ -60,7 +67,9 @@ internal sealed class SqliteGroupCommit : IDisposable
         }
         thread.Join();
         sync?.Dispose();
+        replies.Dispose();
         statements.Dispose();
+        checkpoints?.Dispose();
     }
 
     private void Run()
@@ -101,36 +110,30 @@ internal sealed class SqliteGroupCommit : IDisposable
         try
         {
             if (batch.Count > 1 && TryTogether(batch)) return;
-            var done = new List<Work>(batch.Count);
             using (var transaction = Begin())
             {
                 foreach (var work in batch)
                 {
-                    transaction.Save("w");
+                    transaction.Save();
                     try
                     {
                         work.Run(statements);
-                        transaction.Release("w");
-                        done.Add(work);
+                        transaction.Release();
                     }
                     catch (Exception e) when (!IsDatabaseFault(e))
                     {
-                        transaction.Rollback("w");
-                        transaction.Release("w");
-                        work.Fail(e);
+                        transaction.Undo();
+                        work.Refused = e;
                     }
                 }
                 transaction.Commit();
             }
-            Acknowledge(done);
+            Acknowledge([.. batch]);
         }
         catch (Exception e)
         {
-            foreach (var work in batch) if (!work.Finished) work.Fail(e);
-        }
-        finally
-        {
-            statements.Transaction = null;
+            foreach (var work in batch) work.Refused ??= e;
+            Settle([.. batch], null);
         }
     }
 
@@ -154,59 +157,57 @@ internal sealed class SqliteGroupCommit : IDisposable
         return true;
     }
 
-    /// <summary>Completes committed writes once they are on disk (or fails them if the flush fails).</summary>
+    /// <summary>Settles committed writes once they are on disk (failing them if the flush fails).</summary>
     private void Acknowledge(List<Work> committed)
     {
-        if (sync == null)
-        {
-            foreach (var work in committed) work.Complete();
-            return;
-        }
-        sync.AfterFlush(fault =>
-        {
-            foreach (var work in committed)
-                if (fault == null) work.Complete();
-                else work.Fail(fault);
-        });
+        checkpoints?.Committed();
+        if (sync == null) Settle(committed, null);
+        else sync.AfterFlush(fault => Settle(committed, fault));
     }
 
-    private SqliteTransaction Begin()
+    /// <summary>
+    /// Completes or fails the writes: those whose callers go on on a reply thread are handed there,
+    /// the others are settled here (their callers go on through the thread pool).
+    /// </summary>
+    private void Settle(List<Work> works, Exception? fault)
     {
-        var transaction = statements.Connection.BeginTransaction(deferred: false);
-        statements.Transaction = transaction;
-        return transaction;
+        List<Work>? onReplyThread = null;
+        foreach (var work in works)
+            if (work.OnReplyThread) (onReplyThread ??= new List<Work>(works.Count)).Add(work);
+            else work.Settle(fault);
+        if (onReplyThread != null) replies.Run(onReplyThread, work => work.Settle(fault));
     }
+
+    private SqliteWriteTransaction Begin() => SqliteWriteTransaction.Begin(statements);
 
     /// <summary>The database itself is busy, locked, failing or full: no write of the batch can go on.</summary>
     private static bool IsDatabaseFault(Exception e) => e is SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 };
 
-    private abstract class Work
+    private abstract class Work(bool onReplyThread)
     {
-        public bool Finished { get; protected set; }
         public bool Alone { get; init; }
+        public bool OnReplyThread => onReplyThread;
+        /// <summary>Why this write alone was undone; it fails with this whatever the rest of its batch does.</summary>
+        public Exception? Refused { get; set; }
         public abstract void Run(SqliteStatements statements);
-        public abstract void Complete();
-        public abstract void Fail(Exception e);
+        /// <summary>Completes the write, or fails it with its own fault or else <paramref name="fault"/>.</summary>
+        public abstract void Settle(Exception? fault);
     }
 
-    private sealed class Work<T>(Func<SqliteStatements, T> body) : Work
+    private sealed class Work<T>(Func<SqliteStatements, T> body, bool onReplyThread) : Work(onReplyThread)
     {
         private T result = default!;
 
-        public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // A caller on a reply thread goes on inside the completion itself; any other through the thread pool.
+        public TaskCompletionSource<T> Done { get; } =
+            new(onReplyThread ? TaskCreationOptions.None : TaskCreationOptions.RunContinuationsAsynchronously);
 
         public override void Run(SqliteStatements statements) => result = body(statements);
 
-        public override void Complete()
+        public override void Settle(Exception? fault)
         {
-            Finished = true;
-            Done.TrySetResult(result);
-        }
-
-        public override void Fail(Exception e)
-        {
-            Finished = true;
-            Done.TrySetException(e);
+            if ((Refused ?? fault) is { } e) Done.TrySetException(e);
+            else Done.TrySetResult(result);
         }
     }
 }

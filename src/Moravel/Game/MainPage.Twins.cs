@@ -41,8 +41,9 @@ public partial class MainPage
     {
         twinBadges.Clear();
         heldPiece = null;
-        foreach (var stack in sorted.GroupBy(p => (p.oriX, p.oriY)).Select(g => g.ToList()).Where(g => g.Count > 1))
+        foreach (var stack in TrayPlaces(sorted))
         {
+            if (stack.Count <= 1) continue;
             var badge = TwinBadge_link.Instantiate();
             level_stage!.addChild(badge, true);
             badge.init(1, TwinBadgeFrames, false, false, null);
@@ -53,6 +54,23 @@ public partial class MainPage
             twinBadges.Add((stack, badge));
         }
         UpdateTwinBadges();
+    }
+
+    // The pieces by tray place, the places in the order their first piece comes, each place's pieces
+    // in their own order. A loop, not a grouping query: over tuples of numbers, the query was compiled
+    // at run time as the first level was laid out.
+    private static List<List<MShapeBase>> TrayPlaces(IReadOnlyList<MShapeBase> sorted)
+    {
+        var places = new List<List<MShapeBase>>();
+        foreach (var piece in sorted)
+        {
+            List<MShapeBase>? place = null;
+            foreach (var other in places)
+                if (other[0].oriX.Equals(piece.oriX) && other[0].oriY.Equals(piece.oriY)) { place = other; break; }
+            if (place == null) places.Add(place = new List<MShapeBase>());
+            place.Add(piece);
+        }
+        return places;
     }
 
     private void UpdateTwinBadges()

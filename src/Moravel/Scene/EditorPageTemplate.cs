@@ -24,7 +24,8 @@ public static class EditorPageTemplate
         var shapes = ShapeTemplates.Build(kit);
         var layer = new Template<levelBase>("levelBase", () => kit.Make<levelBase>("levelBase"));
         var tag = new Template<DisplayObject>("tag", () => kit.Picture<DisplayObject>("tag", "shadow_02", 5, PlayPageTemplate.BarLayer));
-        var templates = TemplateTable.Parse(kit.World.Resources.LoadText(ShapeIndex.ResourceName) ?? "{\"templates\":[]}");
+        // Read when the editor first opens, not as the game starts: most runs never open it.
+        var templates = new Lazy<TemplateTable>(() => TemplateTable.Parse(kit.World.Resources.LoadText(ShapeIndex.ResourceName) ?? "{\"templates\":[]}"));
 
         return new("EditorPage", () =>
         {
@@ -44,7 +45,7 @@ public static class EditorPageTemplate
             SceneKit.Place(page, page.Pad, 240, (EditorPage.BoardTop + EditorPage.BoardBottom) / 2);
 
             page.Palette = SceneKit.Place(page, kit.Make<DisplayObjectContainer>("Palette"), 0, 0);
-            var palette = EditorPalette.From(templates);
+            var palette = EditorPalette.From(templates.Value);
             for (int i = 0; i < palette.Count; i++)
             {
                 var entry = palette[i];
@@ -58,7 +59,7 @@ public static class EditorPageTemplate
             page.TagBacking = tag;
             page.MShapeArr = shapes;
             page.levelBase_link = layer;
-            page.Templates = templates;
+            page.Templates = templates.Value;
             return page;
         });
     }

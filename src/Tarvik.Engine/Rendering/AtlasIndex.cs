@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -25,23 +26,126 @@ public sealed record AtlasIndex(
     /// </summary>
     public static AtlasIndex Read(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        AtlasIndex? index;
+        var utf8 = Encoding.UTF8.GetBytes(json);
+        // Text that is not JSON is that before it is anything else, wherever its fault lies.
+        var check = new Utf8JsonReader(utf8);
+        while (check.Read()) { }
+        // Read by hand: the serializer's first use compiled some hundred methods while the game started.
+        var reader = new Utf8JsonReader(utf8);
         try
         {
-            index = doc.RootElement.Deserialize(AtlasJsonContext.Default.AtlasIndex);
+            return ReadIndex(ref reader);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (InvalidOperationException e)
         {
-            throw new InvalidDataException("atlas index is not in the atlas format: " + e.Message, e);
+            throw new InvalidDataException("atlas index holds text that cannot be decoded: " + e.Message, e);
         }
-        if (index == null) throw new InvalidDataException("atlas index is not a JSON object");
-        if (index.Pages != null && index.Pages.Any(p => p == null)) throw new InvalidDataException("atlas page name is not a string");
-        if (index.Regions == null) throw new InvalidDataException("atlas index has no \"regions\" object");
-        if (index.Regions.FirstOrDefault(r => r.Value == null) is { Key: { } empty })
-            throw new InvalidDataException($"atlas region '{empty}' is not an object");
-        return index;
     }
+
+    private static AtlasIndex ReadIndex(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("atlas index is not a JSON object");
+        float scale = 1f;
+        List<string?>? pages = null;
+        Dictionary<string, AtlasRegion?>? regions = null;
+        // A key given twice takes its later value.
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("scale"u8))
+            {
+                reader.Read();
+                scale = reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float value) ? value : 1f;
+                reader.Skip();
+            }
+            else if (reader.ValueTextEquals("pages"u8)) pages = ReadPages(ref reader);
+            else if (reader.ValueTextEquals("regions"u8)) regions = ReadRegions(ref reader);
+            else SkipValue(ref reader);
+        }
+        if (pages != null && pages.Contains(null)) throw new InvalidDataException("atlas page name is not a string");
+        if (regions == null) throw new InvalidDataException("atlas index has no \"regions\" object");
+        foreach (var (name, region) in regions)
+            if (region == null) throw new InvalidDataException($"atlas region '{name}' is not an object");
+        return new AtlasIndex(scale, pages!, regions!);
+    }
+
+    // On the next property's name of the object the reader is in; false at its end.
+    private static bool NextProperty(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.PropertyName) return false;
+        // A name that cannot be decoded is refused even where it is not one of the index's.
+        if (reader.ValueIsEscaped) reader.GetString();
+        return true;
+    }
+
+    private static void SkipValue(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        reader.Skip();
+    }
+
+    private static List<string?>? ReadPages(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartArray) throw Misshapen("\"pages\" is not a list");
+        var pages = new List<string?>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null)) throw Misshapen("a page name is not a string");
+            pages.Add(reader.GetString());
+        }
+        return pages;
+    }
+
+    private static Dictionary<string, AtlasRegion?>? ReadRegions(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartObject) throw Misshapen("\"regions\" is not an object");
+        var regions = new Dictionary<string, AtlasRegion?>(StringComparer.Ordinal);
+        while (NextProperty(ref reader))
+        {
+            string name = reader.GetString()!;
+            reader.Read();
+            regions[name] = reader.TokenType switch
+            {
+                JsonTokenType.Null => null,
+                JsonTokenType.StartObject => ReadRegion(ref reader, name),
+                _ => throw Misshapen($"region '{name}' is not an object"),
+            };
+        }
+        return regions;
+    }
+
+    private static AtlasRegion ReadRegion(ref Utf8JsonReader reader, string name)
+    {
+        int? page = null, x = null, y = null, w = null, h = null;
+        int frames = 1;
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("page"u8)) page = ReadInt(ref reader, name);
+            else if (reader.ValueTextEquals("x"u8)) x = ReadInt(ref reader, name);
+            else if (reader.ValueTextEquals("y"u8)) y = ReadInt(ref reader, name);
+            else if (reader.ValueTextEquals("w"u8)) w = ReadInt(ref reader, name);
+            else if (reader.ValueTextEquals("h"u8)) h = ReadInt(ref reader, name);
+            else if (reader.ValueTextEquals("frames"u8)) frames = ReadInt(ref reader, name);
+            else SkipValue(ref reader);
+        }
+        if (page is not { } p || x is not { } px || y is not { } py || w is not { } pw || h is not { } ph)
+            throw Misshapen($"region '{name}' lacks one of page, x, y, w and h");
+        return new AtlasRegion(p, px, py, pw, ph, frames);
+    }
+
+    private static int ReadInt(ref Utf8JsonReader reader, string region)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value)) return value;
+        throw Misshapen($"region '{region}' has a value that is not a 32-bit integer");
+    }
+
+    private static InvalidDataException Misshapen(string what) => new("atlas index is not in the atlas format: " + what);
 
     /// <summary>A scale of the wrong kind is read as 1, as an absent one is.</summary>
     internal sealed class LenientScaleConverter : JsonConverter<float>

@@ -12,13 +12,16 @@ public sealed class Material
 {
     public const string ColorProperty = "_Color";
     public const string TintColorProperty = "_TintColor";
-    private readonly Dictionary<string, Color> colors = new();
+    // The colour properties in the order they were added (a material has one or two): plain arrays,
+    // as a dictionary of colours was compiled at run time while the game started.
+    private string[] names = [];
+    private Color[] values = [];
 
     public Material(string name = "Default", params string[] colorProperties)
     {
         Name = name;
         if (colorProperties.Length == 0) colorProperties = new[] { ColorProperty };
-        foreach (var p in colorProperties) colors[p] = Color.White;
+        foreach (var p in colorProperties) SetColor(p, Color.White);
     }
 
     public string Name { get; set; }
@@ -29,26 +32,47 @@ public sealed class Material
     /// <summary>The main colour ("_Color"); kept separately when the material lacks that property.</summary>
     public Color Color
     {
-        get => colors.TryGetValue(ColorProperty, out var c) ? c : MainColorFallback;
-        set { if (colors.ContainsKey(ColorProperty)) colors[ColorProperty] = value; else MainColorFallback = value; }
+        get => IndexOf(ColorProperty) is var i and >= 0 ? values[i] : MainColorFallback;
+        set { if (IndexOf(ColorProperty) is var i and >= 0) values[i] = value; else MainColorFallback = value; }
     }
 
     private Color MainColorFallback { get; set; } = Color.White;
 
-    public bool HasProperty(string name) => colors.ContainsKey(name);
+    public bool HasProperty(string name) => IndexOf(name) >= 0;
 
-    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.White;
+    public Color GetColor(string name) => IndexOf(name) is var i and >= 0 ? values[i] : Color.White;
 
     /// <summary>Sets a colour property, adding it if the material lacks it.</summary>
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        int i = IndexOf(name);
+        if (i < 0)
+        {
+            i = names.Length;
+            var (moreNames, moreValues) = (new string[i + 1], new Color[i + 1]);
+            Array.Copy(names, moreNames, i);
+            Array.Copy(values, moreValues, i);
+            (names, values) = (moreNames, moreValues);
+            names[i] = name;
+        }
+        values[i] = value;
+    }
+
+    private int IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     /// <summary>The colour the renderer is painted with.</summary>
     public Color EffectiveColor
     {
         get
         {
-            var c = colors.ContainsKey(ColorProperty) ? Color.White : MainColorFallback;
-            foreach (var v in colors.Values) c *= v;
+            var c = HasProperty(ColorProperty) ? Color.White : MainColorFallback;
+            for (int i = 0; i < values.Length; i++) c *= values[i];
             return c;
         }
     }

@@ -11,11 +11,20 @@ namespace Tarvik.Engine.Storage;
 public sealed class DataFolder
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private static readonly char[] InvalidNameChars = System.IO.Path.GetInvalidFileNameChars()
-        .Concat(new[] { '/', '\\', ':' })
-        .Concat(Enumerable.Range(0, 32).Select(c => (char)c))
-        .Distinct()
-        .ToArray();
+    // The system's invalid file name characters (all of them ASCII), the separators of every system
+    // and the control characters, as a table: the first name is checked while the game starts, and a
+    // set built by LINQ, or searched by IndexOfAny, was compiled at run time first.
+    private static readonly bool[] InvalidNameChar = InvalidNameTable();
+
+    private static bool[] InvalidNameTable()
+    {
+        var invalid = new bool[128];
+        for (int c = 0; c < 32; c++) invalid[c] = true;
+        invalid['/'] = invalid['\\'] = invalid[':'] = true;
+        foreach (char c in System.IO.Path.GetInvalidFileNameChars())
+            if (c < invalid.Length) invalid[c] = true;
+        return invalid;
+    }
 
     /// <summary>Uses <paramref name="path"/> as the data folder, creating it if needed.</summary>
     public DataFolder(string path)
@@ -68,8 +77,15 @@ public sealed class DataFolder
     public static bool IsPlainFileName(string? name) =>
         !string.IsNullOrEmpty(name)
         && name != "." && name != ".."
-        && name.IndexOfAny(InvalidNameChars) < 0
+        && !HasInvalidChar(name)
         && !System.IO.Path.IsPathRooted(name);
+
+    private static bool HasInvalidChar(string name)
+    {
+        foreach (char c in name)
+            if (c < InvalidNameChar.Length && InvalidNameChar[c]) return true;
+        return false;
+    }
 
     /// <summary>Full path of <paramref name="name"/> in this folder.</summary>
     public string PathOf(string name)

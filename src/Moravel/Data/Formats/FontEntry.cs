@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Moravel.Data.Formats;
@@ -25,4 +26,30 @@ public sealed record FontEntry(
     /// <summary>The advances, under whichever of the two names the set uses.</summary>
     [JsonIgnore]
     public IReadOnlyList<float>? Advances => WidthList ?? Width2List;
+
+    internal static FontEntry? Read(ref FormatReader reader)
+    {
+        if (!reader.IsObject) return null;
+        string? mode = null;
+        int? blankIndex = null;
+        float? blankWidth = null, rowHeight = null;
+        List<string?>? fontList = null, font2List = null;
+        float[]? widthList = null, width2List = null;
+        bool modeGiven = false;
+        while (reader.NextKey())
+        {
+            if (reader.Key("fontMode"u8)) (mode, modeGiven) = (reader.Text(), true);
+            else if (reader.Key("blankIndex"u8)) blankIndex = reader.Int();
+            else if (reader.Key("blankWidth"u8)) blankWidth = reader.Float();
+            else if (reader.Key("rowHeight"u8)) rowHeight = reader.Float();
+            else if (reader.Key("fontList"u8)) fontList = reader.List(static (ref FormatReader r) => r.Text());
+            else if (reader.Key("widthList"u8)) widthList = reader.Floats();
+            else if (reader.Key("font2List"u8)) font2List = reader.List(static (ref FormatReader r) => r.Text());
+            else if (reader.Key("width2List"u8)) width2List = reader.Floats();
+            else reader.SkipValue();
+        }
+        if (!modeGiven || blankIndex is not { } index || blankWidth is not { } width || rowHeight is not { } height)
+            throw new JsonException("a glyph set lacks fontMode, blankIndex, blankWidth or rowHeight");
+        return new FontEntry(mode!, index, width, height, fontList, widthList, font2List, width2List);
+    }
 }

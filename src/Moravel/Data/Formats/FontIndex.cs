@@ -23,10 +23,29 @@ public sealed record FontIndex(
     };
 
     /// <summary>
-    /// The index in <paramref name="json"/>. Text that is not JSON, nests deeper than 64 or does not fit
-    /// the format throws <see cref="JsonException"/>; a name that cannot be decoded may throw
-    /// <see cref="InvalidOperationException"/>.
+    /// The index in <paramref name="json"/>. Text that is not JSON, nests deeper than 64, does not fit
+    /// the format or holds a text that cannot be decoded throws <see cref="JsonException"/>.
     /// </summary>
-    public static FontIndex Read(string json) =>
-        JsonSerializer.Deserialize(json, FormatsJsonContext.Default.FontIndex) ?? throw new JsonException("the font index is null");
+    public static FontIndex Read(string json)
+    {
+        var reader = new FormatReader(json);
+        var index = Read(ref reader) ?? throw new JsonException("the font index is null");
+        reader.End();
+        return index;
+    }
+
+    private static FontIndex? Read(ref FormatReader reader)
+    {
+        if (!reader.IsObject) return null;
+        FontEntry? font1 = null, font2 = null;
+        DigitEntry? digits = null;
+        while (reader.NextKey())
+        {
+            if (reader.Key("font1"u8)) font1 = FontEntry.Read(ref reader);
+            else if (reader.Key("font2"u8)) font2 = FontEntry.Read(ref reader);
+            else if (reader.Key("LevelNum"u8)) digits = DigitEntry.Read(ref reader);
+            else reader.SkipValue();
+        }
+        return new FontIndex(font1, font2, digits);
+    }
 }

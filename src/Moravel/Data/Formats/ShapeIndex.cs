@@ -8,14 +8,29 @@ public sealed record ShapeIndex(IReadOnlyList<ShapeEntry> Templates)
     public const string ResourceName = "art/shapes.json";
 
     /// <summary>
-    /// The index in <paramref name="json"/>. Text that is not JSON, nests deeper than 64 or does not fit
-    /// the format throws <see cref="JsonException"/>; a name that cannot be decoded may throw
-    /// <see cref="InvalidOperationException"/>.
+    /// The index in <paramref name="json"/>. Text that is not JSON, nests deeper than 64, does not fit
+    /// the format or holds a text that cannot be decoded throws <see cref="JsonException"/>.
     /// </summary>
     public static ShapeIndex Read(string json)
     {
-        var index = JsonSerializer.Deserialize(json, FormatsJsonContext.Default.ShapeIndex) ?? throw new JsonException("the shape index is null");
+        var reader = new FormatReader(json);
+        var index = Read(ref reader) ?? throw new JsonException("the shape index is null");
+        reader.End();
         if (index.Templates == null || index.Templates.Any(t => t == null)) throw new JsonException("the shape index lacks its templates");
         return index;
+    }
+
+    private static ShapeIndex? Read(ref FormatReader reader)
+    {
+        if (!reader.IsObject) return null;
+        List<ShapeEntry?>? templates = null;
+        bool given = false;
+        while (reader.NextKey())
+        {
+            if (reader.Key("templates"u8)) (templates, given) = (reader.List(ShapeEntry.Read), true);
+            else reader.SkipValue();
+        }
+        if (!given) throw new JsonException("the shape index lacks its templates");
+        return new ShapeIndex(templates!);
     }
 }
