@@ -83,6 +83,7 @@ game() { # game SIZE FRAMES SCENE-ARGS...
     --window-size "$size" --frames "$n" "$@"
 }
 replay() { echo dotnet "$work/replay/BareReplay.dll" "$work/frame-$1" "$2"; }
+replay_menu() { echo dotnet "$work/replay/BareReplay.dll" "$work/menu-frame-$1" "$2"; }
 game_native() {
   local size=$1 n=$2; shift 2
   echo "$work/game-native/Moravel.Desktop" --data-dir "$work/data" --server http://127.0.0.1:1 --debug \
@@ -128,6 +129,12 @@ for size in $sizes; do
   # shellcheck disable=SC2086
   measure game "$size" 300 $busy --screenshot "$work/shot.png" --record-frame "$work/frame-$size" >/dev/null
   [[ -f $work/frame-$size/frame.json ]] || { echo "the game recorded no frame:" >&2; cat "$work/out" >&2; exit 1; }
+  [[ " $scenes " == *" menu "* ]] || continue
+  # The menu's memory is set beside a replay of its own frame, which holds only the menu's pictures.
+  echo "recording the menu's frame 300 at $size for the replay ..." >&2
+  # shellcheck disable=SC2086
+  measure game "$size" 300 $menu --screenshot "$work/shot.png" --record-frame "$work/menu-frame-$size" >/dev/null
+  [[ -f $work/menu-frame-$size/frame.json ]] || { echo "the game recorded no menu frame:" >&2; cat "$work/out" >&2; exit 1; }
 done
 
 declare -A R
@@ -155,6 +162,7 @@ for ((i = 0; i < runs; i++)); do
       add "replayNatN $size" "$(measure replay_native "$size" $((frames[busy] + 1)))"
     fi
     add "bareN $size" "$(measure bare "$size" $((frames[busy] + 1)))"
+    [[ " $scenes " != *" menu "* ]] || add "replayMenu $size" "$(measure replay_menu "$size" $((frames[menu] + 1)))"
     for scene in $scenes; do
       for mode in change always; do
         more=""; [[ $mode == always ]] && more=--redraw-always
@@ -218,6 +226,10 @@ echo
 start_table
 for size in $sizes; do
   echo "| peak RSS, busy, $size (MB; bare: the replay of its frame) | $(m "replayN $size" 3) | $(m "busy $size change" 3) | $(ratio "$(m "busy $size change" 3)" "$(m "replayN $size" 3)") |"
+done
+for size in $sizes; do
+  [[ " $scenes " == *" menu "* ]] || break
+  echo "| peak RSS, menu, ${frames[menu]} frames, $size (MB; bare: the replay of its frame) | $(m "replayMenu $size" 3) | $(m "menu $size change" 3) | $(ratio "$(m "menu $size change" 3)" "$(m "replayMenu $size" 3)") |"
 done
 echo "| level list, peak RSS after 2 laps → after 6 laps (MB) | – | $(m lap2 3) → $(m lap6 3) | $(ratio "$(m lap6 3)" "$(m lap2 3)") |"
 

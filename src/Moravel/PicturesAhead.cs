@@ -33,8 +33,7 @@ public sealed class PicturesAhead
         string[] regions = pageIndex switch
         {
             GameConfig.MENU_INDEX => [MenuPageTemplate.Background],
-            // The cards' numbers are the play page's digits.
-            GameConfig.LEVEL_INDEX => [LevelPageTemplate.Background, DigitCounter.Zero],
+            GameConfig.LEVEL_INDEX => [LevelPageTemplate.Background, DigitCounter.CardDigits + "0"],
             GameConfig.MAIN_INDEX => [PlayPageTemplate.Background],
             _ => [],
         };

@@ -84,4 +84,24 @@ public class AtlasTests
         Assert.Equal(Enumerable.Range(0, 10).Select(d => $"levelnum_{d}"), digits);
         Assert.All(digits, d => Assert.Contains(d, names));
     }
+
+    // The level cards draw their own copy of the digits, off the play page, so the list need not
+    // hold the play page; a card's number must still look exactly like the top bar's.
+    [Fact]
+    public void The_cards_digits_are_the_top_bars_pixel_for_pixel_off_the_play_page()
+    {
+        var pages = Index.Pages!.Select(p => SKBitmap.Decode(Path.Combine(ResourceFolder.Art, p))).ToList();
+        var byName = Regions.ToDictionary(r => r.Name);
+        for (int d = 0; d <= 9; d++)
+        {
+            var (bar, card) = (byName[$"levelnum_{d}"], byName[$"cardnum_{d}"]);
+            Assert.Equal(byName["bg_play"].Page, bar.Page);
+            Assert.NotEqual(bar.Page, card.Page);
+            Assert.Equal(bar.Rect.Size, card.Rect.Size);
+            for (int x = 0; x < bar.Rect.Width; x++)
+                for (int y = 0; y < bar.Rect.Height; y++)
+                    Assert.True(pages[bar.Page].GetPixel(bar.Rect.Left + x, bar.Rect.Top + y) == pages[card.Page].GetPixel(card.Rect.Left + x, card.Rect.Top + y),
+                        $"digit {d} differs at ({x}, {y})");
+        }
+    }
 }

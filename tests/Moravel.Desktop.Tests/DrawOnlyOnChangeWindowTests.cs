@@ -46,21 +46,23 @@ public sealed class DrawOnlyOnChangeWindowTests : IDisposable
 
     // Every screen, its slides and a drag, letterboxed both ways, in full screen and back (F11
     // resizes the window): each frame drawn in part is compared with the same frame drawn whole.
-    public static TheoryData<string, string[]> Runs() => new()
+    // On the way from the menu through the list to a board, no frame waits for a picture to be
+    // decoded: each page's pictures were decoded while the page before it was shown.
+    public static TheoryData<string, string[], bool> Runs() => new()
     {
         { "menu, list flips, a card, a drag", ["--frames", "250", "--press", "240,470@30", "--press", "420,762@70",
-            "--press", "60,762@110", "--press", "97,158@150", "--drag", "340,120>250,330@200"] },
+            "--press", "60,762@110", "--press", "97,158@150", "--drag", "340,120>250,330@200"], true },
         { "the same, wide, resized twice", ["--frames", "250", "--window-size", "1000x600", "--press", "240,470@30",
-            "--key", "F11@60", "--press", "420,762@80", "--key", "F11@110", "--press", "97,158@150", "--drag", "340,120>250,330@200"] },
+            "--key", "F11@60", "--press", "420,762@80", "--key", "F11@110", "--press", "97,158@150", "--drag", "340,120>250,330@200"], true },
         { "a level won, small and tall", ["--frames", "430", "--window-size", "288x700", "--level", "1", "--seed", "3",
-            "--drag", "88,120>240,512@40", "--drag", "340,120>240,399@80", "--drag", "211,120>282,359@120"] },
+            "--drag", "88,120>240,512@40", "--drag", "340,120>240,399@80", "--drag", "211,120>282,359@120"], false },
         { "a message box and a toast over moving pieces", ["--frames", "70", "--seed", "3", "--fresh",
-            "--drag", "350,590>470,790@5", "--press", "120,640@20", "--key", "F2@30", "--press", "350,70@40"] },
+            "--drag", "350,590>470,790@5", "--press", "120,640@20", "--key", "F2@30", "--press", "350,70@40"], false },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Runs))]
-    public void Frames_drawn_by_their_changes_are_the_frames_drawn_whole(string what, string[] script)
+    public void Frames_drawn_by_their_changes_are_the_frames_drawn_whole(string what, string[] script, bool everyPictureAhead)
     {
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
@@ -76,5 +78,6 @@ public sealed class DrawOnlyOnChangeWindowTests : IDisposable
         Assert.True(check.Success, $"{what}: no redraw check in the log: {output}");
         Assert.True(int.Parse(check.Groups[1].Value) >= 10, $"{what}: only {check.Groups[1].Value} frames were drawn in part");
         Assert.True(check.Groups[2].Value == "0", $"{what}: {error}");
+        if (everyPictureAhead) Assert.DoesNotContain("not decoded ahead", output);
     }
 }

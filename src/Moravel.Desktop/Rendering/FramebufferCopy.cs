@@ -15,6 +15,7 @@ internal sealed class FramebufferCopy
 {
     private const int FramebufferBinding = 0x8CA6, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000, Nearest = 0x2600, ScissorTest = 0x0C11;
+    private const int Rgba = 0x1908, UnsignedByte = 0x1401;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void GetIntegerv(int name, out int value);
@@ -23,13 +24,14 @@ internal sealed class FramebufferCopy
         int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate byte IsEnabled(int capability);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void Capability(int capability);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void ReadPixels(int x, int y, int width, int height, int format, int type, byte[] pixels);
 
     private readonly GetIntegerv? getInteger;
     private readonly BindFramebuffer? bind;
     private readonly BlitFramebuffer? blit;
     private readonly IsEnabled? isEnabled;
     private readonly Capability? enable, disable;
-
+    private readonly ReadPixels? read;
 
     /// <summary>Call on the thread that owns the graphics device, once its context is made.</summary>
     public FramebufferCopy()
@@ -43,10 +45,10 @@ internal sealed class FramebufferCopy
         isEnabled = Get<IsEnabled>("glIsEnabled");
         enable = Get<Capability>("glEnable");
         disable = Get<Capability>("glDisable");
-
+        read = Get<ReadPixels>("glReadPixels");
     }
 
-    public bool Available => getInteger != null && bind != null && blit != null && isEnabled != null && enable != null && disable != null;
+    public bool Available => getInteger != null && bind != null && blit != null && isEnabled != null && enable != null && disable != null && read != null;
 
     /// <summary>The GL framebuffer bound now; call just after MonoGame bound a render target, to learn its own.</summary>
     public int Bound()
@@ -77,5 +79,31 @@ internal sealed class FramebufferCopy
         blit!(area.Left, area.Top, area.Right, area.Bottom, area.Left, height - area.Top, area.Right, height - area.Bottom, ColorBufferBit, Nearest);
         if (scissored) enable!(ScissorTest);
         bind(ReadFramebuffer, 0);
+    }
+
+    /// <summary>
+    /// Whether the back buffer (<paramref name="width"/> × <paramref name="height"/>) holds what
+    /// <see cref="Copy(int, int, int)"/> would put there from framebuffer <paramref name="source"/>,
+    /// read a band of rows at a time into <paramref name="band"/> and <paramref name="shownBand"/>
+    /// (equal lengths, whole rows of four bytes a pixel): two copies of a big window would be
+    /// megabytes held for a moment, at the top of the game's memory.
+    /// </summary>
+    public bool SameAsShown(int source, int width, int height, byte[] band, byte[] shownBand)
+    {
+        int stride = width * 4, rows = band.Length / stride;
+        bool same = true;
+        for (int top = 0; top < height && same; top += rows)
+        {
+            int n = Math.Min(rows, height - top);
+            bind!(ReadFramebuffer, source);
+            read!(0, top, width, n, Rgba, UnsignedByte, band);
+            bind(ReadFramebuffer, 0);
+            // The copy turns the rows over: the target's row top + i is shown at row height - 1 - top - i.
+            read(0, height - top - n, width, n, Rgba, UnsignedByte, shownBand);
+            for (int i = 0; i < n && same; i++)
+                same = band.AsSpan(i * stride, stride).SequenceEqual(shownBand.AsSpan((n - 1 - i) * stride, stride));
+        }
+        bind!(ReadFramebuffer, 0);
+        return same;
     }
 }

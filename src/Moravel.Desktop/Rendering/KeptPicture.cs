@@ -38,6 +38,9 @@ public sealed class KeptPicture : IDisposable
     private bool steadySize;
     private int presentsAtSize;
     private XnaColor[] kept = [], redrawn = [];
+    // Bands of rows of the picture and of the back buffer, for the checks that the back buffer keeps its pixels.
+    private byte[] band = [], shownBand = [];
+    private const int BandRows = 32;
     // The parts drawn since the last present, and those drawn before it: a back buffer that keeps
     // its pixels across a present (or hands back the one before, as a swap of two does) needs only
     // those copied again (or drawn again, when it is the kept picture). Empty means all of it. Whether
@@ -231,8 +234,7 @@ public sealed class KeptPicture : IDisposable
         var window = new XnaRectangle(0, 0, target!.Width, target.Height);
         copying.CopyFrom(drawnSinceShown);
         copying.Add(drawnBeforeShown);
-        // Not in the first presents, while start-up's decoded pages may still hold memory: the checks'
-        // two copies of the window's pixels would add to the peak.
+        // Not in the first presents, while start-up's decoded pages may still hold memory.
         bool partial = partialCopies && sameSize && FramesPresented > PartialAfterPresents
             && !drawnSinceShown.IsEmpty && !drawnBeforeShown.IsEmpty && !copying.IsAll(window);
         drawnBeforeShown.CopyFrom(drawnSinceShown);
@@ -246,17 +248,16 @@ public sealed class KeptPicture : IDisposable
             partialCopies = false;
             blit.Copy(targetFramebuffer, target.Height, window);
         }
-        // Two copies of the window's pixels (16 MB at 1920 × 1080) are not kept past the checks.
-        if (!Verify && (partialChecks == PartialChecks || !partialCopies)) (kept, redrawn) = ([], []);
+        if (partialChecks == PartialChecks || !partialCopies) (band, shownBand) = ([], []);
     }
 
+    // Compared a band of rows at a time: whole copies of the window's pixels (16 MB at 1920 × 1080)
+    // were the top of the game's memory on a window that size.
     private bool ShownIsKept()
     {
         int width = target!.Width, height = target.Height;
-        if (kept.Length != width * height) (kept, redrawn) = (new XnaColor[width * height], new XnaColor[width * height]);
-        target.GetData(kept);
-        device.GetBackBufferData(redrawn);
-        return kept.AsSpan().SequenceEqual(redrawn);
+        if (band.Length != width * 4 * BandRows) (band, shownBand) = (new byte[width * 4 * BandRows], new byte[width * 4 * BandRows]);
+        return blit.SameAsShown(targetFramebuffer, width, height, band, shownBand);
     }
 
     // What the back buffer holds now must be the kept picture, the right way up.

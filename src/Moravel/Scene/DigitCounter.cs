@@ -7,13 +7,17 @@ namespace Moravel.Scene;
 /// <summary>A number shown in the game's digit pictures ("levelnum_0" … "levelnum_9"), centred on its origin.</summary>
 public static class DigitCounter
 {
-    /// <summary>The picture of the digit 0; the others lie beside it on its atlas page.</summary>
-    public const string Zero = "levelnum_0";
+    /// <summary>The top bar's digits, on the play page's atlas page.</summary>
+    public const string BarDigits = "levelnum_";
 
-    public static GameScoreScript Make(SceneKit kit, string name, int places, float numWidth, string layer, int order, float scale = 1)
+    /// <summary>The same digits for the level cards, on a small atlas page beside the level list's.</summary>
+    public const string CardDigits = "cardnum_";
+
+    /// <param name="digits">Which copy of the digits: <see cref="BarDigits"/> or <see cref="CardDigits"/>.</param>
+    public static GameScoreScript Make(SceneKit kit, string name, int places, float numWidth, string layer, int order, float scale = 1, string digits = BarDigits)
     {
         var digit = kit.Make<Num>("digit");
-        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (SpriteFrame?)kit.Region("levelnum_" + d)).ToArray();
+        digit.LevelNum = Enumerable.Range(0, 10).Select(d => (SpriteFrame?)kit.Region(digits + d)).ToArray();
         digit.GameObject.SetActive(false);
         var counter = kit.Make<GameScoreScript>(name);
         counter.num = digit;

@@ -106,7 +106,7 @@ public static class LevelPageTemplate
             var padlock = SceneKit.Place(thumb, kit.Picture<DisplayObject>("slock", "lock", 4, CardLayer), 0, PictureY);
             padlock.GameObject.SetActive(false);
             thumb.slock = padlock.GameObject;
-            thumb.levelNum = SceneKit.Place(thumb, DigitCounter.Make(kit, "levelNum", 3, 0.156f, CardLayer, 4, NumberScale), NumberAt.X, NumberAt.Y);
+            thumb.levelNum = SceneKit.Place(thumb, DigitCounter.Make(kit, "levelNum", 3, 0.156f, CardLayer, 4, NumberScale, DigitCounter.CardDigits), NumberAt.X, NumberAt.Y);
             var stars = new[] { -30f, 0f, 30f }.Select((x, i) => SceneKit.Place(thumb, kit.Picture<MovieClip>($"star{i + 1}", "star_small", 3, CardLayer), x, 48)).ToArray();
             foreach (var star in stars) star.GameObject.SetActive(false);
             (thumb.star1, thumb.star2, thumb.star3) = (stars[0], stars[1], stars[2]);

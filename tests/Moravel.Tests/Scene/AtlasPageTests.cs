@@ -54,6 +54,8 @@ public class AtlasPageTests
         game.Seconds(1.2f);
         game.PageAs<Moravel.Game.MainPage>();
         Assert.Equal(Pages(game.Host.RenderList), fromList);
+        // The menu holds none of the play page's pictures: the list draws none of them.
+        Assert.Empty(fromList.Intersect(fromMenu));
         Assert.Empty(ahead.Pictures); // the play page leads nowhere in particular
     }
 }

@@ -8,7 +8,8 @@ namespace Moravel.ArtGen.Art;
 
 /// <summary>
 /// The digit set "LevelNum": ten pictures 0–9 of equal size, white with a dark rim so they read on
-/// the top bar and on the level cards alike.
+/// the top bar and on the level cards alike. The cards draw a copy of each ("cardnum_0" …) on a sheet
+/// of their own, so the level list needs none of the play page's atlas pages.
 /// </summary>
 internal static class DigitArt
 {
@@ -30,7 +31,9 @@ internal static class DigitArt
             var ink = Ink(font, digit);
             float x = Width / 2 - (ink.MidX - font.MeasureText(digit) / 2);
             Text.Outlined(c.Canvas, digit, x, 27, font, SKColors.White, SKColor.Parse("#E65100"), Rim);
-            yield return new AtlasPicture($"levelnum_{d}", c.Finish());
+            var picture = c.Finish();
+            yield return new AtlasPicture($"levelnum_{d}", picture);
+            yield return new AtlasPicture($"cardnum_{d}", picture);
         }
     }
 

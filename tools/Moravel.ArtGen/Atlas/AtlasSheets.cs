@@ -8,10 +8,13 @@ namespace Moravel.ArtGen.Atlas;
 internal static class AtlasSheets
 {
     public const string Menu = "menu", Play = "play", Levels = "levels", Windows = "windows",
-        Popup = "popup", Update = "update", Text = "text";
+        Popup = "popup", Update = "update", Text = "text", CardNumbers = "cardnumbers";
 
-    /// <summary>The sheets in page order: the start screen's first.</summary>
-    public static readonly IReadOnlyList<string> Order = [Menu, Play, Levels, Windows, Popup, Update, Text];
+    /// <summary>
+    /// The sheets in page order: the start screen's first. The cards' numbers came last, so the pages
+    /// before them kept their pictures in place.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Order = [Menu, Play, Levels, Windows, Popup, Update, Text, CardNumbers];
 
     // A pattern ending in '*' takes every name it begins; an exact name wins over a pattern.
     private static readonly (string Pattern, string Sheet)[] Table =
@@ -23,8 +26,7 @@ internal static class AtlasSheets
 
         ("bg_play", Play), ("tray_panel", Play), ("piece_*", Play), ("shadow_*", Play), ("btn_pause", Play), ("star_slot", Play),
         ("star_fly", Play), ("twin_badge", Play),
-        // The top bar's level number. The level list's cards show the digits too; kept here they cost
-        // the list one more page rather than the play page.
+        // The top bar's level number.
         ("levelnum_*", Play),
         // Turns while the play page reads its level, so it is there on the page's first frames; the
         // update view and the ad break show it as well.
@@ -33,6 +35,9 @@ internal static class AtlasSheets
         ("bg_levels", Levels), ("thumb_*", Levels), ("thumb_frame", Levels), ("page_lock", Levels),
         ("lock", Levels), ("you_glow", Levels), ("you_marker", Levels), ("path_dot", Levels),
         ("star_small", Levels), ("btn_back", Levels), ("btn_prev_page", Levels), ("btn_next_page", Levels),
+        // The level cards' numbers: the top bar's digits again, on a small page of their own, so the
+        // list, and the menu that gets the list's pages ready, need not hold the play page.
+        ("cardnum_*", CardNumbers),
 
         // Pause, level complete and help.
         ("panel_pause", Windows), ("panel_levelup", Windows), ("panel_help", Windows), ("btn_resume", Windows),
