@@ -235,7 +235,7 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
         if (firstStill.Report(framesRun) is { } still) log.Log(still);
         if (!changed && !options.RedrawAlways && !LastFrameDue)
         {
-            picture?.PrepareCopy();
+            picture?.PrepareCopy(frame, host?.Overlay, host?.Layout, host?.OkPressed ?? false);
             return false;
         }
         if (base.BeginDraw()) return true;
@@ -268,13 +268,14 @@ public sealed class MoravelGame : Microsoft.Xna.Framework.Game
     {
         if (drawer == null) return;
         var (w, h) = BackBufferSize;
-        var record = LastFrameDue && options.Screenshot != null && options.RecordFrame != null ? new FrameRecording() : null;
+        bool toSave = LastFrameDue && options.Screenshot != null;
+        var record = toSave && options.RecordFrame != null ? new FrameRecording() : null;
         // A whole picture when asked for, else only what changed; the watch found what it was.
         var parts = options.RedrawAlways ? null : pictureWatch.Parts;
-        picture!.Draw(frame, parts, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record);
+        picture!.Draw(frame, parts, w, h, host?.Overlay, host?.Layout, host?.OkPressed ?? false, framesRun, record, toSave);
         if (LastFrameDue)
         {
-            if (!screenshots.Save(options.Screenshot != null ? picture.PictureToSave() : null, w, h, framesRun, record)) ExitCode = 1;
+            if (!screenshots.Save(toSave ? picture.PictureToSave() : null, w, h, framesRun, record)) ExitCode = 1;
             if (allocations.Report() is { } report) log.Log(report);
             log.Log(picture.Summary(framesRun));
             if (options.VerifyRedraw) log.Log($"redraw check: {picture.FramesVerified} frames drawn in part, {picture.FramesDiffering} differ from a whole redraw or from what the window shows");

@@ -51,6 +51,11 @@ public sealed class KeptPicture : IDisposable
     private bool partialCopies = true;
     private bool onScreen;
     private bool blitReady;
+    // The first frame goes straight onto the back buffer, before any render target is made: the
+    // window's first picture so costs no render target and no copy of the whole window besides. The
+    // render target gets the picture at the first moment the picture stands still, or from the next
+    // frame drawn.
+    private bool firstOnScreen, targetToFill;
     private const int PartialChecks = 3, PartialAfterPresents = 120;
 
     public KeptPicture(GraphicsDevice device, RenderListDrawer drawer, OverlayDrawer overlayDrawer)
@@ -84,16 +89,26 @@ public sealed class KeptPicture : IDisposable
     /// Draws the frame inside <paramref name="parts"/> (window pixels) into the kept picture; all of
     /// it when no parts are given or the window's size changed. An empty region draws nothing, but on
     /// the back buffer all of it (a present with nothing new is the safety net for a lost picture).
-    /// With a recording, all of it is drawn into the render target and recorded.
+    /// With a recording, all of it is drawn into the render target and recorded, as it is when
+    /// <paramref name="toSave"/> says <see cref="PictureToSave"/> comes next; otherwise the first frame
+    /// goes straight onto the back buffer.
     /// </summary>
     public void Draw(RenderList frame, ScreenRegion? parts, int width, int height, NativeOverlay? overlay, OverlayLayout? layout,
-        bool okPressed, int frameNumber, FrameRecording? record = null)
+        bool okPressed, int frameNumber, FrameRecording? record = null, bool toSave = false)
     {
         if (width <= 0 || height <= 0) return;
         var window = new XnaRectangle(0, 0, width, height);
         all.Set(window);
         bool sameSize = size == (width, height);
         size = (width, height);
+        if (FramesDrawn == 0 && record == null && !toSave)
+        {
+            (firstOnScreen, targetToFill) = (true, true);
+            DrawInto(null, frame, all, overlay, layout, okPressed);
+            FramesDrawnOnScreen++;
+            Counted(all, frame, overlay, layout, okPressed, frameNumber);
+            return;
+        }
         if (parts != null && record == null && sameSize && BackBufferKeeps)
         {
             DrawOnScreen(frame, parts, window, overlay, layout, okPressed, frameNumber);
@@ -105,7 +120,7 @@ public sealed class KeptPicture : IDisposable
             target = NewTarget(width, height);
             parts = null;
         }
-        onScreen = false;
+        (onScreen, targetToFill) = (false, false);
         if (record != null || parts == null || parts.IsAll(window)) parts = all;
         if (parts.IsEmpty) return;
         DrawInto(target, frame, parts, overlay, layout, okPressed, record);
@@ -164,27 +179,40 @@ public sealed class KeptPicture : IDisposable
     }
 
     /// <summary>
-    /// Draws a few pixels off screen as a frame is drawn from pictures of the sizes of
-    /// <paramref name="pages"/>, and waits for them: a software rasteriser compiles its programs for
-    /// these states now (tens of milliseconds) rather than in the first frame.
+    /// Draws a few pixels in a corner of the back buffer as a frame is drawn from pictures of the sizes
+    /// of <paramref name="pages"/>, and waits for them: a software rasteriser compiles its programs for
+    /// these states now (tens of milliseconds) rather than in the first frame. The first frame covers
+    /// them, and it is drawn onto the back buffer, whose pixel format the programs are compiled for.
     /// </summary>
     public void WarmUp(IReadOnlyList<Tarvik.Engine.Rendering.Texture> pages)
     {
         const int Side = 6;
-        using var small = NewTarget(Side, Side);
-        device.SetRenderTarget(small);
-        drawer.WarmUp(new XnaRectangle(0, 0, Side, Side), pages);
+        var corner = new XnaRectangle(0, 0, Side, Side);
         device.SetRenderTarget(null);
-        small.GetData(new byte[Side * Side * 4]);
+        drawer.WarmUp(corner, pages);
+        device.GetBackBufferData(corner, new byte[Side * Side * 4], 0, Side * Side * 4);
     }
 
     /// <summary>
     /// Gets the copy to the back buffer ready (its first blit costs a software rasteriser some fifty
     /// milliseconds): a corner of the picture is copied where it is shown already. For a moment the
     /// picture stands still; the first present copies by a quad instead, and the second one gets it
-    /// ready itself if no such moment came.
+    /// ready itself if no such moment came. A first frame drawn onto the back buffer is drawn into the
+    /// render target first: <paramref name="shown"/> and the rest must be the picture shown.
     /// </summary>
-    public void PrepareCopy()
+    public void PrepareCopy(RenderList shown, NativeOverlay? overlay, OverlayLayout? layout, bool okPressed)
+    {
+        if (targetToFill && !firstOnScreen && size is (> 0, > 0) && size == shownSize)
+        {
+            targetToFill = false;
+            target = NewTarget(size.Item1, size.Item2);
+            all.Set(new XnaRectangle(0, 0, size.Item1, size.Item2));
+            DrawInto(target, shown, all, overlay, layout, okPressed);
+        }
+        PrepareCopy();
+    }
+
+    private void PrepareCopy()
     {
         if (blitReady || FramesPresented == 0 || target == null || !blit.Available || targetFramebuffer <= 0) return;
         blitReady = true;
@@ -198,7 +226,8 @@ public sealed class KeptPicture : IDisposable
         device.SetRenderTarget(null);
         FramesPresented++;
         bool sameSize = size == shownSize && window == size;
-        if (onScreen)
+        if (firstOnScreen) firstOnScreen = false;
+        else if (onScreen)
         {
             drawnBeforeShown.CopyFrom(drawnSinceShown);
             drawnSinceShown.Clear();
@@ -223,7 +252,7 @@ public sealed class KeptPicture : IDisposable
         // The window's own buffers follow a new size a few presents late, and under a virtual display
         // without a window manager a full-screen window's buffers need not be the size it reports: what
         // the window shows is checked at the size it opened at, once it has stood for a while.
-        if (Verify && !onScreen && ++presentsAtSize > 5 && size == firstSize) CompareShown();
+        if (Verify && !onScreen && target != null && ++presentsAtSize > 5 && size == firstSize) CompareShown();
     }
 
     // Only the parts drawn over the last two presents when the back buffer is known to keep its

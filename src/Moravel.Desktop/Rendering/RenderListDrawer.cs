@@ -23,7 +23,8 @@ public sealed class RenderListDrawer : IDisposable
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
     private readonly Texture2D white;
-    private readonly List<DrawRun> runs = new();
+    private DrawRun[] runs = new DrawRun[16];
+    private int runCount;
     private bool[] shown = [];
 
     public RenderListDrawer(GraphicsDevice device, DebugLog? log = null)
@@ -83,7 +84,7 @@ public sealed class RenderListDrawer : IDisposable
         for (int i = 0; i < items.Count; i++)
             shown[i] = map.Shows(items[i]);
         textures.Prepare(items, shown.AsSpan(0, items.Count));
-        DrawRuns.Plan(items, runs);
+        runCount = DrawRuns.Plan(items, ref runs);
         for (int p = 0; p < within.Count; p++)
         {
             var part = XnaRectangle.Intersect(within[p], target);
@@ -96,8 +97,9 @@ public sealed class RenderListDrawer : IDisposable
 
     private void DrawItems(IReadOnlyList<RenderItem> items, ScreenMapping map, XnaRectangle within, bool whole, FrameRecording? record)
     {
-        foreach (var run in runs)
+        for (int r = 0; r < runCount; r++)
         {
+            var run = runs[r];
             if (!AnyShown(run)) continue;
             var first = items[run.Start];
             var scissor = XnaRectangle.Intersect(map.Scissor(first.Clip), within);
