@@ -40,14 +40,14 @@ public static class SyncRole
         // A string longer than the levels known here may be one another instance has just published.
         if (Entries(form, "lStarString") > BuiltInLevels + published) published = catalogue.Recount(settings.CongfigVersion);
         int maxLevels = BuiltInLevels + published;
-        var stars = LevelString.Parse(form.Text("lStarString", 16 * maxLevels), "lStarString", maxLevels, LevelString.MaxStars, out var reason)
+        string stars = LevelString.Plain(form.Text("lStarString", 16 * maxLevels), "lStarString", maxLevels, LevelString.MaxStars, out int starEntries, out var reason)
             ?? throw new RefusedException(reason!);
         // A score the game would refuse on its next download is refused here, so the store never holds one.
-        var scores = LevelString.Parse(form.Text("lScoreString", 16 * maxLevels), "lScoreString", maxLevels, Moravel.Platform.ReplyBounds.MaxLevelScore, out reason)
+        string scores = LevelString.Plain(form.Text("lScoreString", 16 * maxLevels), "lScoreString", maxLevels, Moravel.Platform.ReplyBounds.MaxLevelScore, out int scoreEntries, out reason)
             ?? throw new RefusedException(reason!);
-        if (stars.Length != scores.Length)
-            throw new RefusedException($"lStarString has {stars.Length} entries but lScoreString {scores.Length}");
-        await store.MergeProgressAsync(game.AppId, account, new Progress(score, string.Join('|', stars), string.Join('|', scores), gems));
+        if (starEntries != scoreEntries)
+            throw new RefusedException($"lStarString has {starEntries} entries but lScoreString {scoreEntries}");
+        await store.SaveProgressAsync(game.AppId, account, new Progress(score, stars, scores, gems));
         using var reply = new ReplyWriter("success");
         reply.AddIfSet("iosid", settings.IosId);
         return reply.ToString();

@@ -25,6 +25,9 @@ public interface IGameStore : IDisposable
     /// <summary>Merges an upload into the stored progress in one statement and returns the result.</summary>
     Task<Progress> MergeProgressAsync(int appId, string account, Progress upload);
 
+    /// <summary>The same merge for a caller that does not need the result: a store may spare reading it back.</summary>
+    Task SaveProgressAsync(int appId, string account, Progress upload) => MergeProgressAsync(appId, account, upload);
+
     Task CountStatisticAsync(int appId, string package, int adType);
 
     IReadOnlyList<StatisticCount> ReadStatistics();

@@ -22,20 +22,20 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
         "SELECT score, stars, scores, gems FROM progress WHERE app_id = $app AND account = $account";
     // A player's row exists for every upload but the first: merging into it alone spares the
     // insert's attempt and its conflict. The upsert is for a first upload.
-    private const string MergeUpdate = """
+    private const string SaveUpdate = """
         UPDATE progress SET score = max(score, ?3), stars = merge_levels(stars, ?4), scores = merge_levels(scores, ?5),
             gems = ?6, updated = ?7
         WHERE app_id = ?1 AND account = ?2
-        RETURNING score, stars, scores, gems
         """;
-    private const string MergeUpsert = """
+    private const string SaveUpsert = """
         INSERT INTO progress (app_id, account, score, stars, scores, gems, updated)
         VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)
         ON CONFLICT (app_id, account) DO UPDATE SET score = max(score, excluded.score),
             stars = merge_levels(stars, excluded.stars), scores = merge_levels(scores, excluded.scores),
             gems = excluded.gems, updated = excluded.updated
-        RETURNING score, stars, scores, gems
         """;
+    private const string Returning = "\nRETURNING score, stars, scores, gems";
+    private const string MergeUpdate = SaveUpdate + Returning, MergeUpsert = SaveUpsert + Returning;
     // One writer: shard 0 alone, nothing to spread.
     private const string CountOne = """
         INSERT INTO statistic_counts (app_id, package, ad_type, shard, count) VALUES ($app, $package, $type, 0, 1)
@@ -118,36 +118,49 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     /// <summary>The writer only binds and steps the merge; the text is encoded before and decoded after.</summary>
     public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload)
     {
-        byte[] accountText = Encoding.UTF8.GetBytes(account), stars = Encoding.UTF8.GetBytes(upload.Stars),
-            scores = Encoding.UTF8.GetBytes(upload.Scores), now = Encoding.UTF8.GetBytes(Now());
+        var merge = new BoundUpload(appId, account, upload);
         var (score, mergedStars, mergedScores, gems) = await writer.Write(s =>
         {
             foreach (var sql in (ReadOnlySpan<string>)[MergeUpdate, MergeUpsert])
             {
-                var merge = s.Prepared(sql);
+                var statement = s.Prepared(sql);
                 try
                 {
-                    raw.sqlite3_bind_int(merge, 1, appId);
-                    raw.sqlite3_bind_text(merge, 2, accountText);
-                    raw.sqlite3_bind_int(merge, 3, upload.Score);
-                    raw.sqlite3_bind_text(merge, 4, stars);
-                    raw.sqlite3_bind_text(merge, 5, scores);
-                    raw.sqlite3_bind_int(merge, 6, upload.Gems);
-                    raw.sqlite3_bind_text(merge, 7, now);
-                    int step = raw.sqlite3_step(merge);
-                    s.Check(step);
-                    if (step == raw.SQLITE_ROW)
-                        return (raw.sqlite3_column_int(merge, 0), raw.sqlite3_column_blob(merge, 1).ToArray(),
-                            raw.sqlite3_column_blob(merge, 2).ToArray(), raw.sqlite3_column_int(merge, 3));
+                    if (merge.Step(s, statement) == raw.SQLITE_ROW)
+                        return (raw.sqlite3_column_int(statement, 0), raw.sqlite3_column_blob(statement, 1).ToArray(),
+                            raw.sqlite3_column_blob(statement, 2).ToArray(), raw.sqlite3_column_int(statement, 3));
                 }
                 finally
                 {
-                    raw.sqlite3_reset(merge);
+                    raw.sqlite3_reset(statement);
                 }
             }
             throw new InvalidOperationException("the progress upsert returned no row");
         }, onReplyThread: true).ConfigureAwait(false);
         return new Progress(score, Encoding.UTF8.GetString(mergedStars), Encoding.UTF8.GetString(mergedScores), gems);
+    }
+
+    /// <summary>The merge without reading the merged row back: no RETURNING for the engine to gather, nothing to copy.</summary>
+    public Task SaveProgressAsync(int appId, string account, Progress upload)
+    {
+        var merge = new BoundUpload(appId, account, upload);
+        return writer.Write(s =>
+        {
+            foreach (var sql in (ReadOnlySpan<string>)[SaveUpdate, SaveUpsert])
+            {
+                var statement = s.Prepared(sql);
+                try
+                {
+                    merge.Step(s, statement);
+                    if (raw.sqlite3_changes(s.Connection.Handle) == 1) return true;
+                }
+                finally
+                {
+                    raw.sqlite3_reset(statement);
+                }
+            }
+            throw new InvalidOperationException("the progress upsert changed no row");
+        }, onReplyThread: true);
     }
 
     public Task CountStatisticAsync(int appId, string package, int adType) =>
@@ -270,6 +283,27 @@ public sealed class SqliteGameStore : IGameStore, IDisposable
     {
         using var reader = s.Query(sql, values);
         return reader.Read() ? reader.GetValue(0) : null;
+    }
+
+    /// <summary>An upload encoded for the merge statements, off the writer thread; the writer only binds and steps.</summary>
+    private sealed class BoundUpload(int appId, string account, Progress upload)
+    {
+        private readonly byte[] account = Encoding.UTF8.GetBytes(account), stars = Encoding.UTF8.GetBytes(upload.Stars),
+            scores = Encoding.UTF8.GetBytes(upload.Scores), now = Encoding.UTF8.GetBytes(Now());
+
+        public int Step(SqliteStatements s, sqlite3_stmt statement)
+        {
+            raw.sqlite3_bind_int(statement, 1, appId);
+            raw.sqlite3_bind_text(statement, 2, account);
+            raw.sqlite3_bind_int(statement, 3, upload.Score);
+            raw.sqlite3_bind_text(statement, 4, stars);
+            raw.sqlite3_bind_text(statement, 5, scores);
+            raw.sqlite3_bind_int(statement, 6, upload.Gems);
+            raw.sqlite3_bind_text(statement, 7, now);
+            int step = raw.sqlite3_step(statement);
+            s.Check(step);
+            return step;
+        }
     }
 
     private static string Now() => DateTime.UtcNow.ToString("O");

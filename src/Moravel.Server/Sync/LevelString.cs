@@ -11,26 +11,34 @@ public static class LevelString
     public const int MinEntries = 6;
     public const int MaxStars = 3;
 
-    /// <summary>The entries, or null with the reason when the text is not such a string.</summary>
-    public static int[]? Parse(string text, string name, int maxEntries, int maxValue, out string? reason)
+    /// <summary>
+    /// The string as stored (each entry as a plain decimal, without leading zeros) and its number of
+    /// entries, or null with the reason when the text is not such a string. A string already plain,
+    /// as the game sends it, is returned itself: an upload's entries are checked without a string each.
+    /// </summary>
+    public static string? Plain(string text, string name, int maxEntries, int maxValue, out int entries, out string? reason)
     {
-        var parts = text.Split('|');
-        if (parts.Length < MinEntries || parts.Length > maxEntries)
+        entries = text.AsSpan().Count('|') + 1;
+        if (entries < MinEntries || entries > maxEntries)
         {
-            reason = $"{name} has {parts.Length} entries; {MinEntries} to {maxEntries} expected";
+            reason = $"{name} has {entries} entries; {MinEntries} to {maxEntries} expected";
             return null;
         }
-        var values = new int[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
+        bool plain = true;
+        int index = 0;
+        foreach (var range in text.AsSpan().Split('|'))
         {
-            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) || values[i] > maxValue)
+            var entry = text.AsSpan(range);
+            index++;
+            if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value > maxValue)
             {
-                reason = $"{name} entry {i + 1} is not a whole number from 0 to {maxValue}";
+                reason = $"{name} entry {index} is not a whole number from 0 to {maxValue}";
                 return null;
             }
+            plain &= entry.Length == 1 || entry[0] != '0';
         }
         reason = null;
-        return values;
+        return plain ? text : string.Join('|', text.Split('|').Select(e => int.Parse(e, NumberStyles.None, CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The same merge on .NET strings, for merges made outside the database.</summary>

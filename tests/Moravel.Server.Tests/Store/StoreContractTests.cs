@@ -43,6 +43,9 @@ public sealed class StoreContractTests : IDisposable
         {
             Assert.Equal(stored, await store.MergeProgressAsync(71, "device:a", upload));
             Assert.Equal(stored, await store.ReadProgressAsync(71, "device:a"));
+            // The same merge for a caller that does not read the result back.
+            await store.SaveProgressAsync(71, "device:c", upload);
+            Assert.Equal(stored, await store.ReadProgressAsync(71, "device:c"));
         }
         Assert.Equal(Progress.None, await store.ReadProgressAsync(71, "device:b"));
         Assert.Equal(Progress.None, await store.ReadProgressAsync(72, "device:a"));
