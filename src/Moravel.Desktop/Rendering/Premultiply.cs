@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Moravel.Desktop.Rendering;
@@ -13,15 +14,29 @@ public static class Premultiply
     public static byte[] Pixels(byte[] rgba) => Into(rgba, new byte[rgba.Length]);
 
     /// <summary>Premultiplies <paramref name="rgba"/> itself, for pixels nobody reads afterwards.</summary>
-    public static byte[] InPlace(byte[] rgba) => Into(rgba, rgba);
+    public static byte[] InPlace(byte[] rgba)
+    {
+        Into(rgba, rgba);
+        return rgba;
+    }
+
+    /// <summary>Premultiplies some rows where they lie.</summary>
+    public static void InPlace(Span<byte> rgba) => Into(rgba, rgba);
 
     private static byte[] Into(byte[] rgba, byte[] result)
+    {
+        Into(rgba.AsSpan(), result.AsSpan());
+        return result;
+    }
+
+    private static void Into(ReadOnlySpan<byte> rgba, Span<byte> result)
     {
         int whole = rgba.Length / 4 * 4;
         int i = 0;
         if (Vector128.IsHardwareAccelerated)
             for (; i + 16 <= whole; i += 16)
-                Times(Vector128.LoadUnsafe(ref rgba[i])).StoreUnsafe(ref result[i]);
+                Times(Vector128.LoadUnsafe(ref MemoryMarshal.GetReference(rgba), (nuint)i))
+                    .StoreUnsafe(ref MemoryMarshal.GetReference(result), (nuint)i);
         for (; i < whole; i += 4)
         {
             int a = rgba[i + 3];
@@ -30,7 +45,6 @@ public static class Premultiply
             result[i + 2] = Scale(rgba[i + 2], a);
             result[i + 3] = (byte)a;
         }
-        return result;
     }
 
     // The constants stay inline so the compiler sees them: a constant shuffle is one instruction, a

@@ -11,15 +11,18 @@ namespace Moravel.Desktop.Rendering;
 /// that can decode their pixels again drop them after the upload.
 /// <para>
 /// A frame's list also names textures it does not show yet (a page waiting beside the screen for
-/// its slide). Those that must be decoded are decoded in the background, one at a time so their
-/// buffers do not pile up, and go to the card between frames (<see cref="BetweenFrames"/>); a
-/// texture shown before its decoding is done waits for it.
+/// its slide). Those that must be decoded are decoded in the background, one at a time and a strip
+/// of rows at a time, and go to the card strip by strip between frames (<see cref="BetweenFrames"/>),
+/// so a whole decoded page never lies in memory beside the card's copy; a texture shown before its
+/// decoding is done waits for it.
 /// </para>
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private const int SweepEveryFrames = 600;
     private const long CollectAfterBytes = 4 << 20;
+    // Decoded strips of a page decoded ahead that may wait for the card: about a megabyte.
+    private const int StripsAhead = 4;
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = new();
     private readonly HashSet<int> reportedBroken = new();
@@ -58,7 +61,8 @@ public sealed class TextureCache : IDisposable
             if (!shown[i] || !MustDecode(texture)) continue;
             // Once per page and run: which pictures nobody named ahead.
             log?.Log($"{texture} was not decoded ahead: the frame that shows it waits for its decoding");
-            preloads[texture.Id] = new Preload(texture, texture.Version, StartDecoding(texture));
+            // Wanted now: decoded side by side with the others, with no bound on its strips.
+            preloads[texture.Id] = new Preload(texture, texture.Version, StripDecoding.Start(texture, null, Task.CompletedTask, out _));
         }
         for (int i = 0; i < items.Count; i++)
         {
@@ -70,31 +74,41 @@ public sealed class TextureCache : IDisposable
     public Texture2D Get(Texture texture)
     {
         if (OnCard(texture)) return entries[texture.Id].Gpu;
-        byte[]? pixels = null;
         if (preloads.Remove(texture.Id, out var preload) && preload.Version == texture.Version)
-            pixels = preload.Pixels.Result;
-        return Upload(texture, pixels ?? CardPixelsOrBlank(texture));
+        {
+            var entry = EntryFor(texture);
+            if (preload.Strips.Finish(entry.Gpu)) return Uploaded(texture, entry);
+        }
+        return Upload(texture, CardPixelsOrBlank(texture));
     }
 
     /// <summary>
-    /// Sends to the card the textures whose background decoding is done, and lets the collector take
-    /// back the pixels uploaded since the last call (from the first frame drawn on: the first picture
-    /// waits for no collection); call between frames (not while one is waiting to be shown) on the
-    /// thread that owns the graphics device.
+    /// Sends to the card what the background decoding has ready, a strip of rows at a time, and lets
+    /// the collector take back the pixels uploaded since the last call (from the first frame drawn
+    /// on: the first picture waits for no collection); call between frames (not while one is waiting
+    /// to be shown) on the thread that owns the graphics device.
     /// </summary>
     public void BetweenFrames()
     {
         CollectDroppedPixels();
         if (preloads.Count == 0) return;
         foreach (var preload in preloads.Values)
-            if (preload.Pixels.IsCompleted) preloadsDone.Add(preload);
-        foreach (var preload in preloadsDone)
         {
-            preloads.Remove(preload.Texture.Id);
+            if (preload.Version != preload.Texture.Version || OnCard(preload.Texture))
+            {
+                preload.Strips.Cancel();
+                preloadsDone.Add(preload);
+                continue;
+            }
+            var entry = EntryFor(preload.Texture);
+            bool decodes = preload.Strips.UploadReady(entry.Gpu);
+            if (!preload.Strips.Completed) continue;
+            preloadsDone.Add(preload);
             // A texture that could not be decoded goes up blank, once, and is reported.
-            if (preload.Version == preload.Texture.Version && !OnCard(preload.Texture))
-                Upload(preload.Texture, preload.Pixels.Result ?? CardPixelsOrBlank(preload.Texture));
+            if (decodes && preload.Strips.Finish(entry.Gpu)) Uploaded(preload.Texture, entry);
+            else Upload(preload.Texture, CardPixelsOrBlank(preload.Texture));
         }
+        foreach (var preload in preloadsDone) preloads.Remove(preload.Texture.Id);
         preloadsDone.Clear();
         CollectDroppedPixels();
     }
@@ -127,11 +141,9 @@ public sealed class TextureCache : IDisposable
     private void StartPreload(Texture texture)
     {
         if (!MustDecode(texture)) return;
-        var decoding = preloadQueue.ContinueWith(_ => FreshCardPixels(texture), TaskScheduler.Default);
-        // The queue's tail holds no result: a decoding task kept there would keep its page's pixels
-        // alive after the card has them, until the next page is queued.
-        preloadQueue = decoding.ContinueWith(static _ => { }, TaskScheduler.Default);
-        preloads[texture.Id] = new Preload(texture, texture.Version, decoding);
+        var strips = StripDecoding.Start(texture, StripsAhead, preloadQueue, out var decoded);
+        preloadQueue = decoded;
+        preloads[texture.Id] = new Preload(texture, texture.Version, strips);
     }
 
     // Decoded on a worker: the texture keeps no pixels of its own, so nothing it holds is shared with
@@ -144,6 +156,16 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D Upload(Texture texture, byte[] pixels)
     {
+        var entry = EntryFor(texture);
+        entry.Gpu.SetData(pixels);
+        entry.Version = texture.Version;
+        if (!texture.HasPixels || !ReferenceEquals(pixels, texture.Pixels)) droppedBytes += pixels.Length;
+        return entry.Gpu;
+    }
+
+    // The card's copy of the texture's size, made now if there is none.
+    private Entry EntryFor(Texture texture)
+    {
         entries.TryGetValue(texture.Id, out var entry);
         if (entry == null || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
         {
@@ -151,9 +173,14 @@ public sealed class TextureCache : IDisposable
             entry = new Entry(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color), new WeakReference<Texture>(texture));
             entries[texture.Id] = entry;
         }
-        entry.Gpu.SetData(pixels);
+        return entry;
+    }
+
+    // A texture whose strips are all on the card; its decoder's buffers are garbage now, a page's worth.
+    private Texture2D Uploaded(Texture texture, Entry entry)
+    {
         entry.Version = texture.Version;
-        if (!texture.HasPixels || !ReferenceEquals(pixels, texture.Pixels)) droppedBytes += pixels.Length;
+        droppedBytes += (long)texture.Width * texture.Height * 4;
         return entry.Gpu;
     }
 
@@ -219,7 +246,8 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) entry.Gpu.Dispose();
         entries.Clear();
-        // Decoding still under way finishes on its own; its pixels are dropped.
+        // Decoding still under way stops at its next strip; its pixels are dropped.
+        foreach (var preload in preloads.Values) preload.Strips.Cancel();
         preloads.Clear();
     }
 
@@ -230,5 +258,5 @@ public sealed class TextureCache : IDisposable
         public int Version { get; set; } = -1;
     }
 
-    private sealed record Preload(Texture Texture, int Version, Task<byte[]?> Pixels);
+    private sealed record Preload(Texture Texture, int Version, StripDecoding Strips);
 }

@@ -67,7 +67,8 @@ public static class PngCodec
     {
         ArgumentNullException.ThrowIfNull(data);
         var (width, height) = ReadSize(data);
-        return Texture.FromSource(width, height, () => DecodePixels(data, width, height), name);
+        return Texture.FromSource(width, height, () => DecodePixels(data, width, height),
+            () => PngRowReader.TryOpen(data, width, height), name);
     }
 
     public static byte[] Encode(Texture texture)

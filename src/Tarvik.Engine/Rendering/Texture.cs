@@ -11,6 +11,7 @@ public sealed class Texture
 {
     private static int nextId;
     private readonly Func<byte[]>? source;
+    private readonly Func<TextureRows?>? rows;
     private byte[]? pixels;
 
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
@@ -25,13 +26,21 @@ public sealed class Texture
     public static Texture FromSource(int width, int height, Func<byte[]> source, string name = "") =>
         new(width, height, name, source ?? throw new ArgumentNullException(nameof(source)));
 
-    private Texture(int width, int height, string name, Func<byte[]>? source)
+    /// <summary>
+    /// As <see cref="FromSource(int, int, Func{byte[]}, string)"/>, and <paramref name="rows"/> reads
+    /// the same pixels a few rows at a time (null where it cannot, and the whole source is used).
+    /// </summary>
+    public static Texture FromSource(int width, int height, Func<byte[]> source, Func<TextureRows?> rows, string name = "") =>
+        new(width, height, name, source ?? throw new ArgumentNullException(nameof(source)), rows);
+
+    private Texture(int width, int height, string name, Func<byte[]>? source, Func<TextureRows?>? rows = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
         Name = name;
         this.source = source;
+        this.rows = rows;
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -69,6 +78,18 @@ public sealed class Texture
         var from = source;
         if (from == null || Version != 0 || pixels != null) return null;
         return FromSource(from);
+    }
+
+    /// <summary>
+    /// The source's pixels a few rows at a time, for a caller that sends them on, under the same
+    /// conditions as <see cref="DecodeCopy"/>; null when they do not hold or the source cannot read
+    /// rows. Safe on another thread, as <see cref="DecodeCopy"/> is.
+    /// </summary>
+    public TextureRows? OpenRows()
+    {
+        var open = rows;
+        if (open == null || source == null || Version != 0 || pixels != null) return null;
+        return open();
     }
 
     private byte[] FromSource(Func<byte[]> from)

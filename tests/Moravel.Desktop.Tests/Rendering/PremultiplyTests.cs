@@ -42,4 +42,19 @@ public class PremultiplyTests
             Assert.Equal(alpha, pixels[n * 4 + 3]);
         }
     }
+
+    [Fact]
+    public void A_strip_premultiplied_where_it_lies_changes_only_its_own_bytes()
+    {
+        var pixels = new byte[40 * 4];
+        new Random(3).NextBytes(pixels);
+        var strip = (byte[])pixels.Clone();
+
+        // Off the vectors' boundary, with a scalar tail.
+        Premultiply.InPlace(strip.AsSpan(4, 21 * 4));
+
+        Assert.Equal(pixels[..4], strip[..4]);
+        Assert.Equal(Premultiply.Pixels(pixels[4..88]), strip[4..88]);
+        Assert.Equal(pixels[88..], strip[88..]);
+    }
 }

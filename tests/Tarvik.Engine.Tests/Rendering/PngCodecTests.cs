@@ -5,7 +5,7 @@ namespace Tarvik.Engine.Tests.Rendering;
 
 public class PngCodecTests
 {
-    private static Texture Varied(int width, int height, int seed)
+    internal static Texture Varied(int width, int height, int seed = 5)
     {
         var pixels = new byte[width * height * 4];
         new Random(seed).NextBytes(pixels);
@@ -230,5 +230,70 @@ public class PngCodecTests
         Assert.Equal(Varied(3, 2, 7).Pixels, texture.Pixels);
         Assert.Throws<InvalidDataException>(() => broken.Pixels);
         Assert.Throws<InvalidDataException>(() => PngCodec.DecodeLater(png[..10]));
+    }
+}
+
+public class PngRowsTests
+{
+    // 2 × 5 RGBA, the rows filtered up (with no row above), sub, average, paeth and none, with sums that wrap.
+    private static readonly byte[] EveryFilter = [2, 10, 20, 30, 40, 200, 100, 50, 255, 1, 5, 250, 128, 0, 72, 72, 183, 44,
+        3, 255, 133, 195, 4, 211, 217, 223, 229, 4, 127, 62, 29, 12, 14, 9, 6, 4, 0, 9, 8, 7, 6, 5, 4, 3, 2];
+    private static readonly byte[] EveryFilterPixels = [10, 20, 30, 40, 200, 100, 50, 255, 5, 250, 128, 0, 77, 66, 55, 44, 1, 2, 3, 4,
+        250, 251, 252, 253, 128, 64, 32, 16, 8, 4, 2, 1, 9, 8, 7, 6, 5, 4, 3, 2];
+
+    private static byte[] EveryFilterPng() => File(("IHDR", Ihdr(2, 5, 8, 6)), ("IDAT", Deflate(EveryFilter)), ("IEND", []));
+
+    private static byte[] ReadInStrips(Texture texture, int rowsAStrip)
+    {
+        using var rows = texture.OpenRows() ?? throw new Xunit.Sdk.XunitException("no rows");
+        int stride = texture.Width * 4;
+        var all = new List<byte>();
+        var strip = new byte[rowsAStrip * stride];
+        while (rows.RowsRead < texture.Height)
+        {
+            var span = strip.AsSpan(0, Math.Min(rowsAStrip, texture.Height - rows.RowsRead) * stride);
+            rows.Read(span);
+            all.AddRange(span.ToArray());
+            // The reader may not lean on rows it handed out: the caller changes them (premultiplies).
+            span.Fill(0xEE);
+        }
+        return all.ToArray();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void RowsReadInStripsAreThePixels(int rowsAStrip)
+    {
+        var encoded = PngCodec.DecodeLater(PngCodec.Encode(PngCodecTests.Varied(37, 23)));
+
+        Assert.Equal(EveryFilterPixels, ReadInStrips(PngCodec.DecodeLater(EveryFilterPng()), rowsAStrip));
+        Assert.Equal(PngCodecTests.Varied(37, 23).Pixels, ReadInStrips(encoded, rowsAStrip));
+    }
+
+    [Fact]
+    public void OnlyPlainRgbaGivesRows()
+    {
+        var grey = PngCodec.DecodeLater(File(("IHDR", Ihdr(1, 1, 8, 0)), ("IDAT", Deflate([0, 9])), ("IEND", [])));
+        var inMemory = PngCodec.Decode(EveryFilterPng());
+        var changed = PngCodec.DecodeLater(EveryFilterPng());
+        changed.MarkChanged();
+
+        Assert.Null(grey.OpenRows());
+        Assert.Null(inMemory.OpenRows());
+        Assert.Null(changed.OpenRows());
+    }
+
+    [Fact]
+    public void DamagedRowsAreRefused()
+    {
+        var png = PngCodec.Encode(PngCodecTests.Varied(8, 8));
+        var unknownFilter = File(("IHDR", Ihdr(2, 1, 8, 6)), ("IDAT", Deflate([5, 1, 2, 3, 4, 5, 6, 7, 8])), ("IEND", []));
+        var shortData = File(("IHDR", Ihdr(2, 2, 8, 6)), ("IDAT", Deflate(EveryFilter[..12])), ("IEND", []));
+
+        Assert.Throws<InvalidDataException>(() => ReadInStrips(PngCodec.DecodeLater(unknownFilter), 1));
+        Assert.Throws<InvalidDataException>(() => ReadInStrips(PngCodec.DecodeLater(shortData), 1));
+        Assert.Throws<ArgumentException>(() => PngCodec.DecodeLater(png).OpenRows()!.Read(new byte[9 * 8 * 4]));
     }
 }
