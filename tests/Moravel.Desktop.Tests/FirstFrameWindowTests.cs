@@ -60,7 +60,15 @@ public sealed class FirstFrameWindowTests : IDisposable
         using var game = DesktopProcess.Start(["--data-dir", data, "--server", server, "--frames", "240", .. window]);
         try
         {
-            var id = XWindowPicture.FindWindow("Moravel", TimeSpan.FromSeconds(60));
+            ulong id;
+            try { id = XWindowPicture.FindWindow("Moravel", TimeSpan.FromSeconds(60)); }
+            catch (TimeoutException e)
+            {
+                // Said with what the game itself logged, so a launch that never opened its window can be told from a slow one.
+                string log = Path.Combine(data, "moravel.log");
+                string lines = File.Exists(log) ? string.Join("\n", File.ReadLines(log).TakeLast(12)) : "(no log)";
+                throw new TimeoutException($"{e.Message}; the game {(game.HasExited ? $"exited with {game.ExitCode}" : "is still running")}; its log ends:\n{lines}", e);
+            }
             XWindowPicture? first = null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (first == null && clock.Elapsed < TimeSpan.FromSeconds(30) && !game.HasExited)
