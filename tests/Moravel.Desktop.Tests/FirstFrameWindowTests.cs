@@ -57,11 +57,12 @@ public sealed class FirstFrameWindowTests : IDisposable
             """{"ints":{"activate":1,"local_config_version":1,"web_config_version":2},"strings":{}}""");
         string server = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}";
 
-        using var game = DesktopProcess.Start(["--data-dir", data, "--server", server, "--frames", "240", .. window]);
+        // Frames enough for a slow start on a loaded machine; the test ends the game itself once it has its pictures.
+        using var game = DesktopProcess.Start(["--data-dir", data, "--server", server, "--frames", "3600", .. window]);
         try
         {
             ulong id;
-            try { id = XWindowPicture.FindWindow("Moravel", TimeSpan.FromSeconds(60)); }
+            try { id = XWindowPicture.FindWindow("Moravel", TimeSpan.FromSeconds(60), game); }
             catch (TimeoutException e)
             {
                 // Said with what the game itself logged, so a launch that never opened its window can be told from a slow one.

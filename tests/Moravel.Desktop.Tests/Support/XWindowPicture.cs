@@ -36,11 +36,13 @@ public sealed class XWindowPicture
     public bool ShowsAnything => Array.Exists(Rgb, b => b != 0);
 
     /// <summary>The id of the visible window titled <paramref name="title"/>, waiting up to <paramref name="limit"/>.</summary>
-    public static ulong FindWindow(string title, TimeSpan limit)
+    /// <param name="owner">The program that should open it: once it has ended, the window will not come.</param>
+    public static ulong FindWindow(string title, TimeSpan limit, Process? owner = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)
         {
+            if (owner is { HasExited: true }) throw new TimeoutException($"no window '{title}' appeared before its program ended (after {clock.Elapsed})");
             var start = new ProcessStartInfo("xdotool", ["search", "--onlyvisible", "--name", "^" + title + "$"]) { RedirectStandardOutput = true, UseShellExecute = false };
             using var process = Process.Start(start)!;
             var first = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
