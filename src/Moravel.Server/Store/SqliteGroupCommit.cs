@@ -7,7 +7,7 @@ namespace Moravel.Server.Store;
 /// The one writer of a SQLite store: writes that arrive while a batch is being written wait and go
 /// into the next transaction together, so a burst of uploads pays for one commit, not one each.
 /// There is no fixed wait: the next batch starts as soon as the last one is committed, while that
-/// one is still being flushed to disk (<see cref="SqliteWalSync"/>, on a reply thread or the flush thread). Each write runs in a savepoint
+/// one is still being flushed to disk (<see cref="SqliteWalSync"/>). Each write runs in a savepoint
 /// of its own, so one that fails is undone alone; a write is acknowledged only once its transaction
 /// is committed and on disk. A write that answers a request may have its caller go on straight on
 /// a reply thread (<see cref="SqliteReplyThreads"/>) instead of through the thread pool.
@@ -66,9 +66,8 @@ internal sealed class SqliteGroupCommit : IDisposable
             Monitor.Pulse(gate);
         }
         thread.Join();
-        // The reply threads flush what they finish, so they end first.
-        replies.Dispose();
         sync?.Dispose();
+        replies.Dispose();
         statements.Dispose();
         checkpoints?.Dispose();
     }
@@ -162,33 +161,21 @@ internal sealed class SqliteGroupCommit : IDisposable
     private void Acknowledge(List<Work> committed)
     {
         checkpoints?.Committed();
-        if (sync == null)
-        {
-            Settle(committed, null);
-            return;
-        }
-        long commit = sync.Counted();
-        Settle(committed, null, () => sync.FlushThrough(commit));
+        if (sync == null) Settle(committed, null);
+        else sync.AfterFlush(fault => Settle(committed, fault));
     }
 
     /// <summary>
-    /// Completes or fails the writes, once <paramref name="flush"/> (if any) has put them on disk.
-    /// Those whose callers go on on a reply thread are handed there, and the first reply thread to
-    /// take them flushes; the others are settled by the flush thread (their callers go on through
-    /// the thread pool), so a caller blocked on a write never waits for a reply thread.
+    /// Completes or fails the writes: those whose callers go on on a reply thread are handed there,
+    /// the others are settled here (their callers go on through the thread pool).
     /// </summary>
-    private void Settle(List<Work> works, Exception? fault, Action? flush = null)
+    private void Settle(List<Work> works, Exception? fault)
     {
-        List<Work>? onReplyThread = null, others = null;
+        List<Work>? onReplyThread = null;
         foreach (var work in works)
             if (work.OnReplyThread) (onReplyThread ??= new List<Work>(works.Count)).Add(work);
-            else (others ??= new List<Work>(works.Count)).Add(work);
-        if (others != null)
-        {
-            if (flush == null) foreach (var work in others) work.Settle(fault);
-            else sync!.AfterFlush(flushFault => { foreach (var work in others) work.Settle(flushFault); });
-        }
-        if (onReplyThread != null) replies.Run(onReplyThread, (work, flushFault) => work.Settle(flushFault ?? fault), flush);
+            else work.Settle(fault);
+        if (onReplyThread != null) replies.Run(onReplyThread, work => work.Settle(fault));
     }
 
     private SqliteWriteTransaction Begin() => SqliteWriteTransaction.Begin(statements);

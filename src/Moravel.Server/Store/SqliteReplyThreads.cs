@@ -1,13 +1,11 @@
 namespace Moravel.Server.Store;
 
 /// <summary>
-/// A few threads that finish requests once their writes are on disk. A write completed through the
+/// A few threads that finish requests whose writes are on disk. A write completed through the
 /// thread pool waits behind every request queued there (milliseconds under load, on top of the
-/// commit and the flush); here its caller's code goes on at once. The first of these threads to
-/// take a committed batch flushes it itself, so no other thread has to be woken in between. Neither
-/// the writer nor the flush thread ever runs a caller's code. What runs here may block (a publish
-/// does), but the writes it waits for synchronously are completed by the flush thread, never by
-/// these, so they cannot all wait for each other.
+/// commit and the flush); here its caller's code goes on at once. Neither the writer nor the flush
+/// thread ever runs a caller's code. What runs here may block (a publish does), but the writes it
+/// waits for are completed by the flush thread, never by these, so they cannot all wait for each other.
 /// </summary>
 internal sealed class SqliteReplyThreads : IDisposable
 {
@@ -32,15 +30,11 @@ internal sealed class SqliteReplyThreads : IDisposable
     /// <summary>A thread count for this machine: one per two cores, at least two, at most eight.</summary>
     public static int ForThisMachine => Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
-    /// <summary>
-    /// Calls <paramref name="finish"/> once for every item, on whichever of the threads are free,
-    /// after <paramref name="first"/> has run once on the first of them (threads that take the batch
-    /// meanwhile wait for it); what it throws is given to every item's <paramref name="finish"/>.
-    /// </summary>
-    public void Run<T>(IReadOnlyList<T> items, Action<T, Exception?> finish, Action? first = null)
+    /// <summary>Calls <paramref name="finish"/> once for every item, on whichever of the threads are free.</summary>
+    public void Run<T>(IReadOnlyList<T> items, Action<T> finish)
     {
         if (items.Count == 0) return;
-        var batch = new Batch((i, fault) => finish(items[i], fault), items.Count, first);
+        var batch = new Batch(i => finish(items[i]), items.Count);
         lock (gate)
         {
             queued.Enqueue(batch);
@@ -69,13 +63,12 @@ internal sealed class SqliteReplyThreads : IDisposable
                 if (queued.Count == 0) return;
                 batch = queued.Peek();
             }
-            var fault = batch.Ready();
             // Items are taken one at a time, so a thread the system holds back holds back one reply, not a share.
             for (int i; (i = Interlocked.Increment(ref batch.Taken)) < batch.Count;)
             {
                 try
                 {
-                    batch.Finish(i, fault);
+                    batch.Finish(i);
                 }
                 catch (Exception e)
                 {
@@ -90,31 +83,10 @@ internal sealed class SqliteReplyThreads : IDisposable
         }
     }
 
-    private sealed class Batch(Action<int, Exception?> finish, int count, Action? first)
+    private sealed class Batch(Action<int> finish, int count)
     {
-        public readonly Action<int, Exception?> Finish = finish;
+        public readonly Action<int> Finish = finish;
         public readonly int Count = count;
         public int Taken = -1;
-        private Action? first = first;
-        private Exception? fault;
-
-        /// <summary>Runs the batch's first step if no thread has yet; its fault, if it failed.</summary>
-        public Exception? Ready()
-        {
-            if (Volatile.Read(ref first) == null) return fault;
-            lock (this)
-            {
-                try
-                {
-                    first?.Invoke();
-                }
-                catch (Exception e)
-                {
-                    fault = e;
-                }
-                Volatile.Write(ref first, null);
-                return fault;
-            }
-        }
     }
 }

@@ -3,21 +3,18 @@ namespace Moravel.Server.Store;
 /// <summary>
 /// Makes committed transactions durable off the writer thread. The writer commits with
 /// <c>synchronous = NORMAL</c> (SQLite writes the WAL but does not flush it; checkpoints still flush
-/// the WAL before and the database after), counts the commit here and goes on with the next one;
-/// the WAL file is flushed before the commit is acknowledged, either on the thread that will go on
-/// with its callers (<see cref="FlushThrough"/>) or on this one's own thread (<see cref="AfterFlush"/>).
-/// One flush runs at a time, and every commit counted before it began is on disk when it ends, so
-/// one flush often covers several batches. An acknowledged write is as durable as with
-/// <c>synchronous = FULL</c>.
+/// the WAL before and the database after), hands the batch here and goes on with the next one; this
+/// thread flushes the WAL file and only then lets the batch be acknowledged. Every batch committed
+/// before a flush began is on disk when it ends, so one flush often covers several batches. An
+/// acknowledged write is as durable as with <c>synchronous = FULL</c>.
 /// </summary>
 internal sealed class SqliteWalSync : IDisposable
 {
     private readonly string walFile;
     private readonly Thread thread;
-    private readonly object gate = new(), flushing = new();
-    private List<Action<Exception?>> waiting = [], taken = [];
+    private readonly object gate = new();
+    private List<Action<Exception?>> waiting = [], flushing = [];
     private FileStream? wal;
-    private long counted, flushed; // commits counted, and those of them on disk (under flushing)
     private bool stopping;
 
     public SqliteWalSync(string databaseFile)
@@ -27,27 +24,7 @@ internal sealed class SqliteWalSync : IDisposable
         thread.Start();
     }
 
-    /// <summary>Told by the writer once a transaction is committed; returns the commit's number for <see cref="FlushThrough"/>.</summary>
-    public long Counted() => Interlocked.Increment(ref counted);
-
-    /// <summary>
-    /// Returns once commit <paramref name="commit"/> is on disk, flushing on the caller's thread
-    /// unless a flush begun after it already did; throws the flush's fault.
-    /// </summary>
-    public void FlushThrough(long commit)
-    {
-        lock (flushing)
-        {
-            if (flushed >= commit) return;
-            long through = Volatile.Read(ref counted);
-            // SQLite keeps the WAL file while any connection is open, so one handle serves for good.
-            wal ??= new FileStream(walFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
-            wal.Flush(flushToDisk: true);
-            flushed = through;
-        }
-    }
-
-    /// <summary>Calls <paramref name="done"/> on this thread once everything committed so far is on disk (null), or with the flush's fault.</summary>
+    /// <summary>Calls <paramref name="done"/> once everything committed so far is on disk (null), or with the flush's fault.</summary>
     public void AfterFlush(Action<Exception?> done)
     {
         lock (gate)
@@ -65,7 +42,7 @@ internal sealed class SqliteWalSync : IDisposable
             Monitor.Pulse(gate);
         }
         thread.Join();
-        lock (flushing) wal?.Dispose();
+        wal?.Dispose();
     }
 
     private void Run()
@@ -76,20 +53,21 @@ internal sealed class SqliteWalSync : IDisposable
             {
                 while (waiting.Count == 0 && !stopping) Monitor.Wait(gate);
                 if (waiting.Count == 0) return;
-                (waiting, taken) = (taken, waiting);
+                (waiting, flushing) = (flushing, waiting);
             }
             Exception? fault = null;
             try
             {
-                // Every commit of the callbacks taken was counted before they were queued.
-                FlushThrough(Volatile.Read(ref counted));
+                // SQLite keeps the WAL file while any connection is open, so one handle serves for good.
+                wal ??= new FileStream(walFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+                wal.Flush(flushToDisk: true);
             }
             catch (Exception e)
             {
                 fault = e;
             }
-            foreach (var done in taken) done(fault);
-            taken.Clear();
+            foreach (var done in flushing) done(fault);
+            flushing.Clear();
         }
     }
 }

@@ -81,30 +81,4 @@ public sealed class SqliteWriterTests : IDisposable
         var writes = Enumerable.Range(0, 20).Select(n => writer.Write(s => s.Execute("SELECT 1"), onReplyThread: n % 2 == 0)).ToList();
         foreach (var write in writes) await Assert.ThrowsAnyAsync<IOException>(() => write.WaitAsync(Patience));
     }
-
-    [Fact]
-    public async Task A_reply_batch_s_first_step_runs_once_before_any_item_and_its_fault_reaches_every_item()
-    {
-        using var replies = new SqliteReplyThreads(4);
-        foreach (bool fails in new[] { false, true })
-        {
-            int firstRuns = 0, finishedBeforeFirst = 0;
-            // The test goes on off the reply threads, which it ends at its close.
-            var done = Enumerable.Range(0, 64).Select(_ => new TaskCompletionSource<Exception?>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-            replies.Run(Enumerable.Range(0, 64).ToList(), (i, fault) =>
-            {
-                if (Volatile.Read(ref firstRuns) == 0) Interlocked.Increment(ref finishedBeforeFirst);
-                done[i].SetResult(fault);
-            }, () =>
-            {
-                Thread.Sleep(50); // long enough for the other threads to take the batch meanwhile
-                Interlocked.Increment(ref firstRuns);
-                if (fails) throw new IOException("flush failed");
-            });
-            var faults = await Task.WhenAll(done.Select(d => d.Task)).WaitAsync(Patience);
-            Assert.Equal(1, firstRuns);
-            Assert.Equal(0, finishedBeforeFirst);
-            Assert.All(faults, f => Assert.Equal(fails, f is IOException));
-        }
-    }
 }
