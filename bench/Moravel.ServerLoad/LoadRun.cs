@@ -8,7 +8,11 @@ namespace Moravel.ServerLoad;
 /// <summary>What the devices ask for: a launch's mix, or one kind of request alone.</summary>
 public enum Mix { Launch, Upload, Download }
 
-public sealed record LoadResult(long Requests, double Seconds, double P50Ms, double P99Ms, double MaxMs, long Errors, int Lost)
+/// <summary>The kinds of request a device makes, in the order their p50s are printed.</summary>
+public enum Kind { Configuration, Download, Upload, Statistics }
+
+/// <summary>A run's figures; <paramref name="P50MsByKind"/> holds each kind's p50 (0 for a kind the mix does not make).</summary>
+public sealed record LoadResult(long Requests, double Seconds, double P50Ms, double P99Ms, double MaxMs, long Errors, int Lost, double[] P50MsByKind)
 {
     public double PerSecond => Requests / Seconds;
 }
@@ -24,6 +28,8 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
     private const int Levels = 36; // the built-in thirty and the sample pack
     private const int MaxScore = 100_000; // the most a level's score may be
     private const string FormType = "application/x-www-form-urlencoded";
+
+    private static readonly int KindCount = Enum.GetValues<Kind>().Length;
 
     private long issued;
 
@@ -43,18 +49,19 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
         // Warm: every device opens its connection and the server compiles its paths.
         await Task.WhenAll(all.Select((d, i) => Send(http, Url(i), Download(d), null)));
 
-        var latencies = new List<double>[devices];
+        var latencies = new List<double>[devices, KindCount];
         long errors = 0;
         var stopAt = Stopwatch.StartNew();
         await Task.WhenAll(all.Select((device, i) => Task.Run(async () =>
         {
-            var mine = latencies[i] = new List<double>(1024);
+            for (int k = 0; k < KindCount; k++) latencies[i, k] = new List<double>(256);
             var random = new Random(i);
             var stars = new int[Levels];
             var scores = new int[Levels];
             while (stopAt.Elapsed < duration && Interlocked.Increment(ref issued) <= maxRequests)
             {
                 int pick = mix switch { Mix.Upload => 6, Mix.Download => 3, _ => random.Next(10) };
+                var kind = pick switch { < 3 => Kind.Configuration, < 6 => Kind.Download, < 9 => Kind.Upload, _ => Kind.Statistics };
                 bool ok;
                 var clock = Stopwatch.StartNew();
                 if (pick < 3) ok = await Send(http, Url(i), Configuration(), null);
@@ -69,7 +76,7 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
                     ok = await Send(http, Url(i), Upload(device, s, c, total), () => device.Account.Acknowledged(s, c, total));
                 }
                 else ok = await Send(http, Url(i), Statistics(device), null);
-                mine.Add(clock.Elapsed.TotalMilliseconds);
+                latencies[i, (int)kind].Add(clock.Elapsed.TotalMilliseconds);
                 if (!ok) Interlocked.Increment(ref errors);
             }
         })));
@@ -86,9 +93,11 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
                 Interlocked.Increment(ref lost);
         }));
 
-        var sorted = latencies.SelectMany(l => l).Order().ToArray();
+        var sorted = latencies.Cast<List<double>>().SelectMany(l => l).Order().ToArray();
+        var byKind = Enumerable.Range(0, KindCount)
+            .Select(k => Percentile([.. Enumerable.Range(0, devices).SelectMany(d => latencies[d, k]).Order()], 0.50)).ToArray();
         return new LoadResult(sorted.Length, seconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted.Length == 0 ? 0 : sorted[^1],
-            errors, lost);
+            errors, lost, byKind);
     }
 
     // Device by device in turn, but shifted by one every ten: devices 0, 10, 20, … (the ones that share

@@ -35,7 +35,7 @@ for (int i = 0; i < args.Length; i++)
 if (seconds is <= 0 or > 600) throw new ArgumentException("--seconds must lie in (0, 600]");
 if (rounds is < 1 or > 20) throw new ArgumentException("--rounds must lie in [1, 20]");
 
-const string Header = "| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads |\n|---|---:|---|---:|---:|---:|---:|---:|---:|---:|";
+const string Header = "| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads | p50 ms configuration / download / upload / statistics |\n|---|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|";
 Console.WriteLine(Header);
 int run = 0;
 var rows = new Dictionary<string, List<LoadResult>>();
@@ -78,7 +78,7 @@ if (rounds > 1)
 }
 
 static void Print(string row, LoadResult r, long errors, int lost) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"| {row} | {r.Requests:N0} | {r.PerSecond:N0} | {r.P50Ms:F1} | {r.P99Ms:F1} | {r.MaxMs:F0} | {errors} | {lost} |"));
+    $"| {row} | {r.Requests:N0} | {r.PerSecond:N0} | {r.P50Ms:F1} | {r.P99Ms:F1} | {r.MaxMs:F0} | {errors} | {lost} | {string.Join(" / ", r.P50MsByKind.Select(p => p.ToString("F2", CultureInfo.InvariantCulture)))} |"));
 
 // A new database on the cluster the address names, reached through its "postgres" database.
 static string FreshDatabase(string address, string name)

@@ -31,8 +31,9 @@ public sealed partial class PostgresGameStore
         ON CONFLICT (app_id, account) DO UPDATE SET score = GREATEST(p.score, excluded.score),
             stars = merge_levels(p.stars, excluded.stars), scores = merge_levels(p.scores, excluded.scores),
             gems = excluded.gems, updated = excluded.updated
-        RETURNING app_id, account, score, stars, scores, gems
         """;
+    // For a batch in which some caller wants the merged rows; an upload's reply does not carry them.
+    private const string MergeUpsertsReturning = MergeUpserts + "\nRETURNING app_id, account, score, stars, scores, gems";
     // A popular promotion is counted by every launch: spread over shards, counts wait for no other writer's commit.
     private const string CountMany = """
         INSERT INTO statistic_counts AS s (app_id, package, ad_type, shard, count)
@@ -47,7 +48,7 @@ public sealed partial class PostgresGameStore
 
     private abstract record WriteRequest;
 
-    private sealed record UploadRequest(int AppId, string Account, Progress Upload) : WriteRequest;
+    private sealed record UploadRequest(int AppId, string Account, Progress Upload, bool ReadBack) : WriteRequest;
 
     private sealed record CountRequest(int AppId, string Package, int AdType) : WriteRequest;
 
@@ -86,9 +87,9 @@ public sealed partial class PostgresGameStore
     /// The uploads and counts of a batch in one transaction: one round trip, one commit. Uploads for
     /// one account are merged here first (the same merge the database makes, so their order does not
     /// matter; gems are the last reported), then every account goes into one upsert that merges with
-    /// what is stored, and each upload gets what its account holds after it. Equal counts are added
-    /// up, each sum into one shard. Uploads come before counts in every transaction, so two never wait
-    /// for each other's rows crosswise.
+    /// what is stored, and each upload that asks for it gets what its account holds after it (read
+    /// back only when one does). Equal counts are added up, each sum into one shard. Uploads come
+    /// before counts in every transaction, so two never wait for each other's rows crosswise.
     /// </summary>
     private Task<Progress?[]> RunWrites(IReadOnlyList<WriteRequest> batch)
     {
@@ -99,13 +100,14 @@ public sealed partial class PostgresGameStore
                     LevelString.Merge(before.Scores, r.Upload.Scores), r.Upload.Gems)
                 : r.Upload;
         var rows = merged.OrderBy(m => m.Key.Item1).ThenBy(m => m.Key.Item2, StringComparer.Ordinal).ToArray();
+        bool readBack = batch.Any(r => r is UploadRequest { ReadBack: true });
         var sums = batch.OfType<CountRequest>().GroupBy(r => (r.AppId, r.Package, r.AdType)).Select(g => (g.Key, Count: (long)g.Count()))
             .OrderBy(s => s.Key.AppId).ThenBy(s => s.Key.Package, StringComparer.Ordinal).ThenBy(s => s.Key.AdType).ToArray();
         return RunAsync(async c =>
         {
             await using var statements = new NpgsqlBatch(c);
             if (rows.Length > 0)
-                statements.BatchCommands.Add(BatchCommand(MergeUpserts, rows.Select(r => r.Key.Item1).ToArray(), rows.Select(r => r.Key.Item2).ToArray(),
+                statements.BatchCommands.Add(BatchCommand(readBack ? MergeUpsertsReturning : MergeUpserts, rows.Select(r => r.Key.Item1).ToArray(), rows.Select(r => r.Key.Item2).ToArray(),
                     rows.Select(r => r.Value.Score).ToArray(), rows.Select(r => r.Value.Stars).ToArray(), rows.Select(r => r.Value.Scores).ToArray(),
                     rows.Select(r => r.Value.Gems).ToArray(), Now()));
             if (sums.Length > 0)
@@ -115,13 +117,13 @@ public sealed partial class PostgresGameStore
             var stored = new Dictionary<(int, string), Progress>(rows.Length);
             await using (var reader = await statements.ExecuteReaderAsync())
             {
-                if (rows.Length > 0)
+                if (readBack)
                     while (await reader.ReadAsync())
                         stored[(reader.GetInt32(0), reader.GetString(1))] = new(reader.GetInt32(2), reader.GetString(3), reader.GetString(4), reader.GetInt32(5));
                 // To the end: a statement that failed after the first is reported here, not lost.
                 while (await reader.NextResultAsync()) { }
             }
-            return batch.Select(r => r is UploadRequest u ? stored[(u.AppId, u.Account)] : null).ToArray();
+            return batch.Select(r => r is UploadRequest { ReadBack: true } u ? stored[(u.AppId, u.Account)] : null).ToArray();
         });
     }
 

@@ -73,7 +73,9 @@ public sealed partial class PostgresGameStore : IGameStore
         downloads.Add(new DownloadRequest(appId, phoneId, account));
 
     public async Task<Progress> MergeProgressAsync(int appId, string account, Progress upload) =>
-        (await writes.Add(new UploadRequest(appId, account, upload)))!;
+        (await writes.Add(new UploadRequest(appId, account, upload, ReadBack: true)))!;
+
+    public Task SaveProgressAsync(int appId, string account, Progress upload) => writes.Add(new UploadRequest(appId, account, upload, ReadBack: false));
 
     public Task CountStatisticAsync(int appId, string package, int adType) => writes.Add(new CountRequest(appId, package, adType));
 

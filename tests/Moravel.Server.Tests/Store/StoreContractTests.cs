@@ -53,6 +53,32 @@ public sealed class StoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public async Task Merges_and_saves_arriving_together_each_store_their_upload_and_a_merge_gets_its_own_row(string kind)
+    {
+        var store = Open(StoreKinds.NewDatabase(kind, folder));
+        await store.SaveProgressAsync(71, "device:0", new(9, "3|3", "90|90", 1));
+        // Even requests merge and read their row back, odd ones only save (one batch, on a store that gathers them).
+        var together = await Task.WhenAll(Enumerable.Range(0, 40).Select(async i =>
+        {
+            var upload = new Progress(i, $"{i % 4}|1", $"{i}|5", i);
+            if (i % 2 == 1)
+            {
+                await store.SaveProgressAsync(71, $"device:{i}", upload);
+                return (Progress?)null;
+            }
+            return await store.MergeProgressAsync(71, $"device:{i}", upload);
+        }));
+        Assert.Equal(new Progress(9, "3|3", "90|90", 0), together[0]);
+        for (int i = 1; i < 40; i++)
+        {
+            var upload = new Progress(i, $"{i % 4}|1", $"{i}|5", i);
+            Assert.Equal(i % 2 == 0 ? upload : null, together[i]);
+            Assert.Equal(upload, await store.ReadProgressAsync(71, $"device:{i}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public async Task Devices_statistics_and_flags_count_once_each(string kind)
     {
         var store = Open(StoreKinds.NewDatabase(kind, folder));
