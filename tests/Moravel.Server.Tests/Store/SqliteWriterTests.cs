@@ -68,4 +68,17 @@ public sealed class SqliteWriterTests : IDisposable
             }));
         }
     }
+
+    [Fact]
+    public async Task A_write_whose_flush_fails_is_not_acknowledged_on_either_path()
+    {
+        var file = Path.Combine(folder, "moravel.db");
+        var connection = new SqliteConnection($"Data Source={file}");
+        connection.Open();
+        // A WAL file that is not there: every flush fails.
+        using var sync = new SqliteWalSync(Path.Combine(folder, "elsewhere", "gone.db"));
+        using var writer = new SqliteGroupCommit(connection, sync);
+        var writes = Enumerable.Range(0, 20).Select(n => writer.Write(s => s.Execute("SELECT 1"), onReplyThread: n % 2 == 0)).ToList();
+        foreach (var write in writes) await Assert.ThrowsAnyAsync<IOException>(() => write.WaitAsync(Patience));
+    }
 }
