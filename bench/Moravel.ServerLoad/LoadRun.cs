@@ -21,9 +21,10 @@ public sealed record LoadResult(long Requests, double Seconds, double P50Ms, dou
 /// N devices, each one request after another for a bounded time and count: configuration, progress
 /// download, progress upload and statistics in the proportions of a launch (3 : 3 : 3 : 1), one
 /// device in ten on an account shared with nine others. At the end every device downloads its
-/// account and checks it holds the best the device's account had acknowledged.
+/// account and checks it holds the best the device's account had acknowledged. A warm-up of the same
+/// mix, unmeasured, goes first.
 /// </summary>
-public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, TimeSpan duration, long maxRequests)
+public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, TimeSpan duration, long maxRequests, TimeSpan warmup)
 {
     private const int Levels = 36; // the built-in thirty and the sample pack
     private const int MaxScore = 100_000; // the most a level's score may be
@@ -46,40 +47,18 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
         var all = Enumerable.Range(0, devices)
             .Select(i => new Device(i, i % 10 == 0 ? shared[i / 100] : new Account("", Levels))).ToArray();
 
-        // Warm: every device opens its connection and the server compiles its paths.
+        // Every device opens its connection; then the devices run the mix unmeasured for a while, so
+        // every kind of request measured runs on the server's compiled paths, not on its first calls.
         await Task.WhenAll(all.Select((d, i) => Send(http, Url(i), Download(d), null)));
+        var states = all.Select((_, i) => new DeviceState(i)).ToArray();
+        long errors = 0;
+        if (warmup > TimeSpan.Zero) await Drive(http, all, states, warmup, null, () => Interlocked.Increment(ref errors));
 
         var latencies = new List<double>[devices, KindCount];
-        long errors = 0;
-        var stopAt = Stopwatch.StartNew();
-        await Task.WhenAll(all.Select((device, i) => Task.Run(async () =>
-        {
+        for (int i = 0; i < devices; i++)
             for (int k = 0; k < KindCount; k++) latencies[i, k] = new List<double>(256);
-            var random = new Random(i);
-            var stars = new int[Levels];
-            var scores = new int[Levels];
-            while (stopAt.Elapsed < duration && Interlocked.Increment(ref issued) <= maxRequests)
-            {
-                int pick = mix switch { Mix.Upload => 6, Mix.Download => 3, _ => random.Next(10) };
-                var kind = pick switch { < 3 => Kind.Configuration, < 6 => Kind.Download, < 9 => Kind.Upload, _ => Kind.Statistics };
-                bool ok;
-                var clock = Stopwatch.StartNew();
-                if (pick < 3) ok = await Send(http, Url(i), Configuration(), null);
-                else if (pick < 6) ok = await Send(http, Url(i), Download(device), null);
-                else if (pick < 9)
-                {
-                    // A game uploads after a result got better, so each upload betters one level of the device's last.
-                    int level = random.Next(Levels);
-                    stars[level] = Math.Min(3, stars[level] + 1);
-                    scores[level] = Math.Min(MaxScore, Math.Max(scores[level], 100) + random.Next(1, 500));
-                    var (s, c, total) = ((int[])stars.Clone(), (int[])scores.Clone(), scores.Sum());
-                    ok = await Send(http, Url(i), Upload(device, s, c, total), () => device.Account.Acknowledged(s, c, total));
-                }
-                else ok = await Send(http, Url(i), Statistics(device), null);
-                latencies[i, (int)kind].Add(clock.Elapsed.TotalMilliseconds);
-                if (!ok) Interlocked.Increment(ref errors);
-            }
-        })));
+        var stopAt = Stopwatch.StartNew();
+        await Drive(http, all, states, duration, latencies, () => Interlocked.Increment(ref errors));
         double seconds = stopAt.Elapsed.TotalSeconds;
 
         int lost = 0;
@@ -98,6 +77,45 @@ public sealed class LoadRun(IReadOnlyList<string> urls, int devices, Mix mix, Ti
             .Select(k => Percentile([.. Enumerable.Range(0, devices).SelectMany(d => latencies[d, k]).Order()], 0.50)).ToArray();
         return new LoadResult(sorted.Length, seconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted.Length == 0 ? 0 : sorted[^1],
             errors, lost, byKind);
+    }
+
+    /// <summary>Every device one request after another for <paramref name="length"/>, each latency kept by kind when asked.</summary>
+    private Task Drive(HttpClient http, Device[] all, DeviceState[] states, TimeSpan length, List<double>[,]? latencies, Action failed)
+    {
+        var stopAt = Stopwatch.StartNew();
+        return Task.WhenAll(all.Select((device, i) => Task.Run(async () =>
+        {
+            var state = states[i];
+            while (stopAt.Elapsed < length && Interlocked.Increment(ref issued) <= maxRequests)
+            {
+                int pick = mix switch { Mix.Upload => 6, Mix.Download => 3, _ => state.Random.Next(10) };
+                var kind = pick switch { < 3 => Kind.Configuration, < 6 => Kind.Download, < 9 => Kind.Upload, _ => Kind.Statistics };
+                bool ok;
+                var clock = Stopwatch.StartNew();
+                if (pick < 3) ok = await Send(http, Url(i), Configuration(), null);
+                else if (pick < 6) ok = await Send(http, Url(i), Download(device), null);
+                else if (pick < 9)
+                {
+                    // A game uploads after a result got better, so each upload betters one level of the device's last.
+                    int level = state.Random.Next(Levels);
+                    state.Stars[level] = Math.Min(3, state.Stars[level] + 1);
+                    state.Scores[level] = Math.Min(MaxScore, Math.Max(state.Scores[level], 100) + state.Random.Next(1, 500));
+                    var (s, c, total) = ((int[])state.Stars.Clone(), (int[])state.Scores.Clone(), state.Scores.Sum());
+                    ok = await Send(http, Url(i), Upload(device, s, c, total), () => device.Account.Acknowledged(s, c, total));
+                }
+                else ok = await Send(http, Url(i), Statistics(device), null);
+                latencies?[i, (int)kind].Add(clock.Elapsed.TotalMilliseconds);
+                if (!ok) failed();
+            }
+        })));
+    }
+
+    /// <summary>What a device has sent so far, kept from the warm-up into the measured run.</summary>
+    private sealed class DeviceState(int index)
+    {
+        public Random Random { get; } = new(index);
+        public int[] Stars { get; } = new int[Levels];
+        public int[] Scores { get; } = new int[Levels];
     }
 
     // Device by device in turn, but shifted by one every ten: devices 0, 10, 20, … (the ones that share

@@ -11,6 +11,7 @@ var devices = new List<int> { 50, 200, 1000 };
 var setups = new List<string> { "sqlite", "postgresql", "postgresql x2" };
 var mixes = new List<Mix> { Mix.Launch };
 double seconds = 10;
+double warmup = 1;
 long maxRequests = 5_000_000;
 int rounds = 1;
 string? postgres = null;
@@ -24,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--setups": setups = [.. value.Split(',')]; break;
         case "--mix": mixes = [.. value.Split(',').Select(m => Enum.Parse<Mix>(m, ignoreCase: true))]; break;
         case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
+        case "--warmup": warmup = double.Parse(value, CultureInfo.InvariantCulture); break;
         case "--max-requests": maxRequests = long.Parse(value, CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = value; break;
         case "--baseline": baseline = Path.GetFullPath(value); break;
@@ -33,6 +35,7 @@ for (int i = 0; i < args.Length; i++)
     i++;
 }
 if (seconds is <= 0 or > 600) throw new ArgumentException("--seconds must lie in (0, 600]");
+if (warmup is < 0 or > 60) throw new ArgumentException("--warmup must lie in [0, 60]");
 if (rounds is < 1 or > 20) throw new ArgumentException("--rounds must lie in [1, 20]");
 
 const string Header = "| setup | devices | mix | requests | requests/s | p50 ms | p99 ms | max ms | errors | lost uploads | p50 ms configuration / download / upload / statistics |\n|---|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|";
@@ -55,7 +58,7 @@ foreach (var server in baseline == null ? new[] { ServerInstances.OwnServer } : 
             ? FreshDatabase(postgres ?? throw new ArgumentException("PostgreSQL setups need --postgres"), $"load_{Environment.ProcessId}_{run++}")
             : "sqlite:" + Path.Combine(folder, "moravel.db");
         using var servers = await ServerInstances.StartAsync(instances, folder, database, server);
-        var result = await new LoadRun(servers.Urls, count, mix, TimeSpan.FromSeconds(seconds), maxRequests).RunAsync();
+        var result = await new LoadRun(servers.Urls, count, mix, TimeSpan.FromSeconds(seconds), maxRequests, TimeSpan.FromSeconds(warmup)).RunAsync();
         string row = string.Create(CultureInfo.InvariantCulture, $"{(server == baseline ? "before: " : "")}{setup} | {count:N0} | {mix.ToString().ToLowerInvariant()}");
         (rows.TryGetValue(row, out var results) ? results : rows[row] = []).Add(result);
         Print(row, result, result.Errors, result.Lost);
