@@ -336,7 +336,7 @@ public sealed class KeptPicture : IDisposable
         FramesVerified++;
         for (int i = 0; i < kept.Length; i++)
         {
-            if (kept[i] == redrawn[i] || (onScreen && WithinALevel(kept[i], redrawn[i]))) continue;
+            if (kept[i] == redrawn[i] || (onScreen && WithinBlendRounding(kept[i], redrawn[i]))) continue;
             FramesDiffering++;
             string where = onScreen ? "the back buffer drawn by changes" : "the picture drawn by changes";
             Differences?.WriteLine($"frame {frameNumber}: {where} differs from a whole redraw at ({i % width},{i / width}): {kept[i]} instead of {redrawn[i]}");
@@ -345,9 +345,13 @@ public sealed class KeptPicture : IDisposable
     }
 
     // llvmpipe blends onto the window's surface a level apart from the same blend into a render
-    // target, now and then, at a pixel or a row; a part left undrawn or drawn stale is far more.
-    private static bool WithinALevel(XnaColor a, XnaColor b) =>
-        Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1 && Math.Abs(a.A - b.A) <= 1;
+    // target, now and then, at a pixel or a row, and a level more where two blended layers lie one
+    // over the other; a part left undrawn or drawn stale is far more.
+    private const int BlendRounding = 2;
+
+    private static bool WithinBlendRounding(XnaColor a, XnaColor b) =>
+        Math.Abs(a.R - b.R) <= BlendRounding && Math.Abs(a.G - b.G) <= BlendRounding
+        && Math.Abs(a.B - b.B) <= BlendRounding && Math.Abs(a.A - b.A) <= BlendRounding;
 
     // Kept between frames: a target that discards its contents would be cleared when set.
     private RenderTarget2D NewTarget(int width, int height) =>
