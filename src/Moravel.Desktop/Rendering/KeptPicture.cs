@@ -345,8 +345,8 @@ public sealed class KeptPicture : IDisposable
     }
 
     // llvmpipe blends onto the window's surface a level apart from the same blend into a render
-    // target, now and then, at a pixel or a row, and a level more where two blended layers lie one
-    // over the other; a part left undrawn or drawn stale is far more.
+    // target, now and then, at a pixel or a row, and once, under load, two levels (likely where two
+    // blended layers lie one over the other); a part left undrawn or drawn stale is far more.
     private const int BlendRounding = 2;
 
     private static bool WithinBlendRounding(XnaColor a, XnaColor b) =>
